@@ -1,0 +1,29 @@
+namespace Kestrune.Engine;
+
+/// <summary>How a host starts the engine: where content and data live, the window size, and the network switch.</summary>
+public sealed record EngineOptions
+{
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string DataDir { get; init; } = DefaultDataDir();
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Offline { get; init; }
+
+    public int Seed { get; init; }
+
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/kestrune, else ~/.local/share/kestrune.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "kestrune");
+    }
+}
