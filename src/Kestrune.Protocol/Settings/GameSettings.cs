@@ -30,7 +30,8 @@ public sealed record GameSettings(
         GameSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<GameSettings>(json, JsonOptions);
+            // An editor's byte-order mark is not JSON; drop it rather than refuse the file.
+            settings = JsonSerializer.Deserialize<GameSettings>(json.TrimStart('\uFEFF'), JsonOptions);
         }
         catch (JsonException ex)
         {
