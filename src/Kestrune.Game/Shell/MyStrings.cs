@@ -1,3 +1,6 @@
+using Kestrune.Engine;
+using Kestrune.Protocol;
+
 namespace Kestrune.Game;
 
 /// <summary>Names shared across the game: templates, scenes, table files and language codes.</summary>
@@ -35,4 +38,21 @@ public static partial class MyStrings
     public const string ru = "ru";
     public const string zhCN = "zh-CN";
     public const string zhTW = "zh-TW";
+
+    /// <summary>Table key text from the shipped settings; the key lives in content, not in code.</summary>
+    /// <exception cref="InvalidDataException">the settings are missing or incomplete</exception>
+    public static string aes_key => LoadSettings().TableKey;
+
+    /// <summary>Table IV text from the shipped settings.</summary>
+    /// <exception cref="InvalidDataException">the settings are missing or incomplete</exception>
+    public static string aes_iv => LoadSettings().TableIv;
+
+    // Read through the content store on every use: it caches the file, and nothing here can go
+    // stale when a test or tool swaps the content folder.
+    private static GameSettings LoadSettings()
+    {
+        TextAsset asset = Resources.Load<TextAsset>(GameSettings.ResourcePath)
+            ?? throw new InvalidDataException($"settings \"{GameSettings.RelativePath}\" missing from the content folder");
+        return GameSettings.Parse(asset.Text);
+    }
 }

@@ -1,0 +1,6 @@
+namespace Kestrune.Game;
+
+public enum AchieveType
+{
+    StarAccu = 0,
+}

@@ -1,0 +1,3 @@
+namespace Kestrune.Game;
+
+public readonly record struct CameraFilterInfo(CameraFilterType CameraFilterType, string ImgName);
