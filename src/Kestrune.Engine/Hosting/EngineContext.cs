@@ -54,6 +54,8 @@ public sealed class EngineContext : IDisposable
 
     public IAudioBackend Audio { get; }
 
+    public IDeviceClock DeviceClock => Options.DeviceClock;
+
     public DisplayState Display { get; }
 
     /// <summary>Set by the host: draws the frame between LateUpdate and the end-of-frame waits.</summary>
