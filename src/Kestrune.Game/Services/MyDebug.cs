@@ -2,7 +2,7 @@ using Kestrune.Engine;
 
 namespace Kestrune.Game;
 
-/// <summary>The game's log. Everything goes through here so a release build can quiet it in one place.</summary>
+/// <summary>The game's log. Operation traces start with "> " and the operation's name.</summary>
 public static class MyDebug
 {
     public static void Log(object? message) => Debug.Log(message);
@@ -11,12 +11,9 @@ public static class MyDebug
 
     public static void LogError(object? message) => Debug.LogError(message);
 
-    /// <summary>Logs, never throws: a broken expectation must not take the frame down with it.</summary>
+    /// <summary>Logs "assert failed! " and the message when the condition is false; never throws.</summary>
     public static void assert(bool condition, string message)
     {
-        if (!condition)
-        {
-            Debug.LogError("assert failed! " + message);
-        }
+        if (!condition) Debug.LogError("assert failed! " + message);
     }
 }

@@ -3,9 +3,20 @@ using Kestrune.Protocol;
 
 namespace Kestrune.Game;
 
-/// <summary>Names shared across the game.</summary>
+/// <summary>Names shared across the game: templates, scenes, table files and language codes.</summary>
 public static partial class MyStrings
 {
+    public const string None = "None";
+    public const string GameMasterPrefabName = "GameMaster";
+    public const string GameDataPrefabName = "GameData";
+    public const string SoundManager = "SoundManager";
+    public const string scTitle = SceneNames.scTitle;
+    public const string scLobby = SceneNames.scLobby;
+    public const string scSingle = SceneNames.scSingle;
+    public const string LanSheet_UICommon = "UICommon";
+    public const string UIPool = "UIPool";
+    public const string WorldPool = "WorldPool";
+
     public const string CommonTableFileName = "res_data_0000.txt";
     public const string ChapterTableFileName = "res_data_0010.txt";
     public const string StageTableFileName = "res_data_0011.txt";

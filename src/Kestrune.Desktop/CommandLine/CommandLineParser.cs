@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Kestrune.Desktop;
+
+/// <summary>Reads the command line. Any fault is a message for the user; nothing starts on a bad line.</summary>
+internal static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Kestrune [options]
+
+          --headless            run without a window or audio, with a fixed frame time
+          --frames N            stop after N frames
+          --events              print game events as JSON lines on standard output
+          --screenshot FILE     save the last drawn frame as PNG before exiting (needs a window)
+          --dump-scene FILE     write the scene tree as JSON before exiting
+          --data-dir DIR        keep saves and settings in DIR
+          --window WxH          window size in pixels (default 1280x720)
+          --fullscreen          start in fullscreen (F11 toggles)
+          --seed N              seed for everything random in the run
+          --offline             behave as if there were no network
+          --help                show this text
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"Option {a} needs a value.");
+                return args[++i];
+            }
+            o = a switch
+            {
+                "--help" or "-h" => o with { Help = true },
+                "--headless" => o with { Headless = true },
+                "--frames" => o with { Frames = PositiveInt(a, Value()) },
+                "--events" => o with { Events = true },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--dump-scene" => o with { DumpScene = Value() },
+                "--data-dir" => o with { DataDir = Value() },
+                "--window" => WithWindow(o, a, Value()),
+                "--fullscreen" => o with { Fullscreen = true },
+                "--seed" => o with { Seed = Int(a, Value()) },
+                "--offline" => o with { Offline = true },
+                _ => throw new CommandLineException($"Unknown option: {a}"),
+            };
+        }
+        if (o.Headless && o.Screenshot is not null)
+            throw new CommandLineException("--screenshot needs a window; drop --headless (use xvfb-run on a machine without a display).");
+        return o;
+    }
+
+    private static LaunchOptions WithWindow(LaunchOptions o, string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2) throw new CommandLineException($"{name} expects WIDTHxHEIGHT, for example 1280x720; got '{value}'.");
+        var w = PositiveInt(name, parts[0]);
+        var h = PositiveInt(name, parts[1]);
+        if (w < 320 || h < 240 || w > 16384 || h > 16384)
+            throw new CommandLineException($"{name} {value} is outside 320x240 to 16384x16384.");
+        return o with { Width = w, Height = h };
+    }
+
+    private static int Int(string name, string value)
+        => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new CommandLineException($"{name} expects a whole number; got '{value}'.");
+
+    private static int PositiveInt(string name, string value)
+    {
+        var n = Int(name, value);
+        return n > 0 ? n : throw new CommandLineException($"{name} expects a number above 0; got '{value}'.");
+    }
+}
+
+internal sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,18 @@
+namespace Kestrune.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public bool Events { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DumpScene { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public int Seed { get; init; }
+    public bool Offline { get; init; }
+}

@@ -1,0 +1,73 @@
+using Kestrune.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kestrune.Desktop;
+
+/// <summary>The game in a resizable Raylib window: input in, frame loop, drawing out.</summary>
+internal static class WindowRun
+{
+    public static int Run(LaunchOptions o)
+    {
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Console.Error.WriteLine($"Kestrune: no display to open a window on ({why}). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Kestrune.Desktop");
+            return 1;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(o.Width, o.Height, "Kestrune");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("Kestrune: the window could not be created (no OpenGL 3.3 context?). Try --headless.");
+            return 1;
+        }
+        SetExitKey(KeyboardKey.Null); // Escape is the back key, never a quit by itself
+        SetWindowMinSize(320, 240);
+        if (o.Fullscreen) ToggleBorderlessWindowed();
+
+        using var audio = RaylibAudio.Open();
+        var engineOptions = GameSetup.EngineOptionsFor(o) with { Audio = audio };
+        using var ctx = new EngineContext(engineOptions);
+        var renderer = new FrameRenderer(ctx);
+        var input = new DesktopInput(ctx);
+        string? shotPath = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
+        var frame = 0;
+        var lastFrame = false;
+        ctx.Render = () =>
+        {
+            BeginDrawing();
+            renderer.Draw();
+            if (lastFrame && shotPath is not null) Screenshot.Save(shotPath);
+            EndDrawing();
+        };
+        ctx.OpenUrl = SystemBrowser.Open;
+        GameSetup.Start(ctx, o);
+
+        try
+        {
+            while (true)
+            {
+                if (WindowShouldClose()) break;
+                lastFrame = GameSetup.ShouldStop(ctx, o, frame + 1);
+                ctx.Display.Width = GetScreenWidth();
+                ctx.Display.Height = GetScreenHeight();
+                SetTargetFPS(Math.Max(30, ctx.Display.TargetFrameRate));
+                input.Poll();
+                ctx.Tick(GetFrameTime());
+                audio.Update();
+                frame++;
+                if (lastFrame || ctx.QuitRequested) break;
+            }
+            GameSetup.Finish(ctx, o);
+            ctx.Shutdown();
+        }
+        finally
+        {
+            renderer.Dispose();
+            CloseWindow();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,15 @@
+using Kestrune.Engine;
+
+namespace Kestrune.Game;
+
+/// <summary>Registers every scene and object template of the game with the engine.</summary>
+public static class GameScenes
+{
+    public const string First = SceneNames.scLogo;
+
+    public static void Register()
+    {
+        SceneManager.Register(SceneNames.scLogo, LogoScene.Build);
+        SceneManager.Register(SceneNames.scTitle, TitleScene.Build);
+    }
+}
