@@ -14,6 +14,7 @@ public sealed class EngineContext : IDisposable
     internal readonly SceneRegistry Scenes;
     internal readonly RoutineScheduler Routines;
     internal readonly TweenRunner Tweens;
+    private PhysicsWorld? _physics;
 
     public EngineContext(EngineOptions options)
     {
@@ -55,6 +56,9 @@ public sealed class EngineContext : IDisposable
     public IAudioBackend Audio { get; }
 
     public DisplayState Display { get; }
+
+    /// <summary>The collision world, made on first use; it then picks up every box collider, old and new.</summary>
+    internal PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
 
     /// <summary>Set by the host: draws the frame between LateUpdate and the end-of-frame waits.</summary>
     public Action? Render { get; set; }
