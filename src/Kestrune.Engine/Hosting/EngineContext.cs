@@ -31,6 +31,7 @@ public sealed class EngineContext : IDisposable
         Net = new WebClient(options.Offline);
         Audio = options.Audio ?? new SilentAudio();
         Display = new DisplayState(options.Width, options.Height);
+        Rendering = new RenderWorld(this);
         _current = this;
     }
 
@@ -55,6 +56,9 @@ public sealed class EngineContext : IDisposable
     public IAudioBackend Audio { get; }
 
     public DisplayState Display { get; }
+
+    /// <summary>The cameras, lights, renderers and particles the host draws.</summary>
+    public RenderWorld Rendering { get; }
 
     /// <summary>Set by the host: draws the frame between LateUpdate and the end-of-frame waits.</summary>
     public Action? Render { get; set; }
