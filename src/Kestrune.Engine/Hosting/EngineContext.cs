@@ -33,6 +33,7 @@ public sealed class EngineContext : IDisposable
         Audio = options.Audio ?? new SilentAudio();
         Display = new DisplayState(options.Width, options.Height);
         Rendering = new RenderWorld(this);
+        Debug.LogEnabled = true; // a run that turned its log off does not silence the next one
         _current = this;
     }
 
@@ -57,6 +58,9 @@ public sealed class EngineContext : IDisposable
     public IAudioBackend Audio { get; }
 
     public IDeviceClock DeviceClock => Options.DeviceClock;
+
+    /// <summary>Platform stand-ins of this run.</summary>
+    public EngineServices Services { get; } = new();
 
     public DisplayState Display { get; }
 
@@ -140,6 +144,7 @@ public sealed class EngineContext : IDisposable
 
     public void Dispose()
     {
+        Services.DisposeAll();
         Net.Dispose();
         if (_current == this) _current = null;
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Kestrune.Engine;
 
 namespace Kestrune.Game;
@@ -13,18 +14,82 @@ public sealed partial class GameData : Behaviour
 
     private static GameData? _instance;
 
+    public GAME_MODE inGameMode = GAME_MODE.NORMAL;
+    public bool IsChapterClear;
+    public bool IsModeResultExit;
+    public DateTime lastTime;
+    public DateTime challengeLastTime;
+    private DateTime _lastDateTimeOfShowInterstitial = DateTime.MinValue;
+    private bool _isDuplicate;
+
     public static GameData? instance => IsAlive(_instance) ? _instance : null;
+
+    public bool IsReady { get; private set; }
+
+    /// <summary>The time-attack season: the week of the UTC month it was entered in.</summary>
+    public int curSeason { get; private set; }
+
+    public int CurrentStage { get; set; } = FirstStage;
+
+    public SaveUserInfo SaveUserInfo { get; set; } = GetDefaultSaveUserInfo();
 
     protected override void Awake()
     {
         if (instance is not null && instance != this)
         {
+            _isDuplicate = true;
             Destroy(GameObject);
             return;
         }
 
         _instance = this;
         DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (!_isDuplicate)
+        {
+            StartCoroutine(Init());
+        }
+    }
+
+    private IEnumerator Init()
+    {
+        InitGameData();
+        IsReady = true;
+        yield return null;
+    }
+
+    /// <summary>Loads the record, moves to a new season when the UTC week changed, and reads the two cooldown clocks.</summary>
+    public void InitGameData()
+    {
+        SaveUserInfo = PPManager.LoadSaveUserInfo();
+        int stored = PlayerPrefs.GetInt(KeySeasonNum, -1);
+        curSeason = stored;
+        int week = GetWeekOfMonth();
+        if (stored < 0)
+        {
+            if (week >= 4)
+            {
+                week = 1;
+            }
+
+            curSeason = week;
+        }
+        else if (week != stored)
+        {
+            curSeason = week;
+            SaveUserInfo.RemaindChallengeCount = 5;
+            SaveUserInfo.BestClearTimeModeStage = 0;
+            SaveRecord();
+        }
+
+        PlayerPrefs.SetInt(KeySeasonNum, week);
+        DateTime now = DeviceTime.Now;
+        lastTime = ReadLocalTime(KeyAdsCooltime, now.AddSeconds(-AdCashCoolTime));
+        challengeLastTime = ReadLocalTime(KeyChallengeCooltime, now.AddSeconds(-TimeModeChargeTime));
+        SaveRecord();
     }
 
     /// <summary>The new record: the version of this build, 100 gold, five time-attack plays and the first stage open.</summary>
@@ -43,4 +108,12 @@ public sealed partial class GameData : Behaviour
         AchieveClearList = [],
         StageLeaderboardPoint = 0,
     };
+
+    private void SaveRecord() => PPManager.SaveSaveUserInfo(SaveUserInfo.Copy());
+
+    private void SaveRecordAndFlush()
+    {
+        SaveRecord();
+        PPManager.Flush();
+    }
 }
