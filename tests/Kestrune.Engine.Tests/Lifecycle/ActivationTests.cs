@@ -120,7 +120,7 @@ public sealed class ActivationTests : EngineTest
         Host.Step(3);
 
         Assert.Equal((3, 3), (first.Updates, second.Updates));
-        Assert.Equal(3, log.Count("First.OnEnable"));
+        Assert.Equal(1 + 3, log.Count("First.OnEnable")); // the first enable, then one per toggle
     }
 
     [Fact]
