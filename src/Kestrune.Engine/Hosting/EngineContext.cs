@@ -64,6 +64,12 @@ public sealed class EngineContext : IDisposable
     /// <summary>The cameras, lights, renderers and particles the host draws.</summary>
     public RenderWorld Rendering { get; }
 
+    /// <summary>Raised after LateUpdate, just before the frame is drawn (also headless, where nothing is drawn).</summary>
+    public event Action? BeforeRender;
+
+    /// <summary>Raised right after the frame is drawn, before the end-of-frame waits.</summary>
+    public event Action? AfterRender;
+
     /// <summary>Set by the host: draws the frame between LateUpdate and the end-of-frame waits.</summary>
     public Action? Render { get; set; }
 
@@ -116,7 +122,9 @@ public sealed class EngineContext : IDisposable
         Routines.RunUpdatePhase();
         Tweens.Update();
         World.RunLateUpdate();
+        BeforeRender?.Invoke();
         Render?.Invoke();
+        AfterRender?.Invoke();
         Routines.RunEndOfFramePhase();
         World.ProcessDestroyQueue(Clock.Now);
         Scenes.ProcessPending();

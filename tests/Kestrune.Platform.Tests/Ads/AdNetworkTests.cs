@@ -13,13 +13,13 @@ public class AdNetworkTests
         var (network, log) = Started(new AdNetworkSettings { Latency = 0 }, new ImmediatePresenter(watched: true));
         await log.WaitFor("available:True");
 
-        network.ShowRewardedVideo("DefaultRewardedVideo");
+        log.Calling(() => network.ShowRewardedVideo("DefaultRewardedVideo"));
         await log.WaitFor("closed");
         await log.WaitFor("available:True", occurrence: 2);
 
         var order = log.Names.Where(n => n is "rewarded:DefaultRewardedVideo" or "closed").ToList();
         Assert.Equal(["rewarded:DefaultRewardedVideo", "closed"], order);
-        Assert.DoesNotContain(Environment.CurrentManagedThreadId, log.Threads);
+        Assert.False(log.RaisedDuringACall, "an answer came on the caller's thread, inside its call");
     }
 
     [Fact]
@@ -96,16 +96,25 @@ public class AdNetworkTests
 
     private sealed class EventLog
     {
-        private readonly ConcurrentQueue<(string Name, int Thread)> _events = new();
+        private readonly ConcurrentQueue<string> _events = new();
         private readonly SemaphoreSlim _signal = new(0);
+        private readonly ThreadLocal<bool> _inCall = new();
 
-        public IEnumerable<string> Names => _events.Select(e => e.Name);
+        public IEnumerable<string> Names => _events;
 
-        public IEnumerable<int> Threads => _events.Select(e => e.Thread);
+        public bool RaisedDuringACall { get; private set; }
+
+        public void Calling(Action call)
+        {
+            _inCall.Value = true;
+            try { call(); }
+            finally { _inCall.Value = false; }
+        }
 
         public void Add(string name)
         {
-            _events.Enqueue((name, Environment.CurrentManagedThreadId));
+            if (_inCall.Value) RaisedDuringACall = true;
+            _events.Enqueue(name);
             _signal.Release();
         }
 
