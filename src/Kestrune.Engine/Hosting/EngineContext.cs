@@ -27,6 +27,7 @@ public sealed class EngineContext : IDisposable
         Events = new EventLog(Clock);
         Dispatcher = new MainThreadDispatcher();
         Input = new InputState();
+        Gestures = new GestureSystem();
         Content = new ContentStore(options.ContentRoot);
         Prefs = new PreferenceStore(Path.Combine(options.DataDir, "prefs.json"));
         Net = new WebClient(options.Offline);
@@ -47,6 +48,9 @@ public sealed class EngineContext : IDisposable
     public MainThreadDispatcher Dispatcher { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The pan and tap gestures recognised from the touches, before Update each frame.</summary>
+    public GestureSystem Gestures { get; }
 
     public ContentStore Content { get; }
 
@@ -118,6 +122,7 @@ public sealed class EngineContext : IDisposable
             Routines.RunFixedPhase();
             World.RunStarts();
         }
+        Gestures.Update(Input.Touches, Clock.UnscaledNow);
         World.RunUpdate();
         Routines.RunUpdatePhase();
         Tweens.Update();
