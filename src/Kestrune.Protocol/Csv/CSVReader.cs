@@ -29,6 +29,22 @@ public static partial class CSVReader
     }
 
     /// <summary>
+    /// The cells of one line with the 0-based position where each match starts, for tools that
+    /// point at a cell. Texts are as <see cref="SplitCsvLine"/> gives them (quote pairs doubled).
+    /// </summary>
+    public static List<CsvCell> SplitCsvLineCells(string line)
+    {
+        MatchCollection matches = CellPattern().Matches(line);
+        var cells = new List<CsvCell>(matches.Count);
+        foreach (Match m in matches)
+        {
+            cells.Add(new CsvCell(m.Groups["x"].Value, m.Index));
+        }
+
+        return cells;
+    }
+
+    /// <summary>
     /// Grid indexed [column, row], one column and one row larger than the content; cells no line
     /// supplies are null.
     /// </summary>

@@ -1,0 +1,3 @@
+namespace Kestrune.Content;
+
+public sealed record BuildResult(TableSources Sources, int FilesCopied);

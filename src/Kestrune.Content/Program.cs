@@ -1,0 +1,12 @@
+using Kestrune.Content;
+
+// One verb per file under Verbs/; add new verbs to this list.
+IVerb[] verbs =
+[
+    new EncryptVerb(),
+    new DecryptVerb(),
+    new TablesVerb(),
+    new BuildVerb(),
+];
+
+return VerbDispatcher.Run(args, verbs, Console.Out, Console.Error);

@@ -1,0 +1,9 @@
+namespace Kestrune.Content;
+
+public enum CellKind
+{
+    Text,
+    Int,
+    Bool,
+    Enum,
+}
