@@ -33,6 +33,7 @@ public sealed class EngineContext : IDisposable
         Audio = options.Audio ?? new SilentAudio();
         Display = new DisplayState(options.Width, options.Height);
         Rendering = new RenderWorld(this);
+        Ui = new UiWorld(this);
         _current = this;
     }
 
@@ -63,6 +64,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>The cameras, lights, renderers and particles the host draws.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>The canvases, their layout and the event system that hands touches to widgets.</summary>
+    public UiWorld Ui { get; }
 
     /// <summary>Set by the host: draws the frame between LateUpdate and the end-of-frame waits.</summary>
     public Action? Render { get; set; }
@@ -112,6 +116,7 @@ public sealed class EngineContext : IDisposable
             Routines.RunFixedPhase();
             World.RunStarts();
         }
+        Ui.EventSystem.Process(Input); // widgets see touches before Update, so game code can ask whether a touch was over UI
         World.RunUpdate();
         Routines.RunUpdatePhase();
         Tweens.Update();
