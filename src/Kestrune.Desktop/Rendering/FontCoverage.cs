@@ -11,15 +11,49 @@ internal sealed class FontCoverage
 {
     private readonly List<(int First, int Last)> _ranges;
 
-    private FontCoverage(List<(int, int)> ranges) => _ranges = ranges;
+    private FontCoverage(List<(int, int)> ranges, float ascent, float lineHeight)
+    {
+        _ranges = ranges;
+        Ascent = ascent;
+        LineHeight = lineHeight;
+    }
+
+    /// <summary>Ascender in ems (hhea), the part of Raylib's line box above the baseline.</summary>
+    public float Ascent { get; }
+
+    /// <summary>Ascender minus descender in ems: Raylib sizes a face by this height, the game by the em.</summary>
+    public float LineHeight { get; }
 
     public static FontCoverage Read(byte[] font)
     {
         var ranges = new List<(int, int)>();
-        try { ReadCmap(font, ranges); }
+        float ascent = 0.8f, height = 1f;
+        try
+        {
+            ReadCmap(font, ranges);
+            (ascent, height) = ReadMetrics(font);
+        }
         catch (ArgumentOutOfRangeException) { ranges.Clear(); } // a damaged table: claim nothing, callers fall back
         ranges.Sort();
-        return new FontCoverage(ranges);
+        return new FontCoverage(ranges, ascent, height);
+    }
+
+    private static (float Ascent, float Height) ReadMetrics(byte[] f)
+    {
+        var s = f.AsSpan();
+        int head = -1, hhea = -1;
+        for (var i = 0; i < U16(s, 4); i++)
+        {
+            var rec = 12 + i * 16;
+            if (s.Slice(rec, 4).SequenceEqual("head"u8)) head = (int)U32(s, rec + 8);
+            if (s.Slice(rec, 4).SequenceEqual("hhea"u8)) hhea = (int)U32(s, rec + 8);
+        }
+        if (head < 0 || hhea < 0) return (0.8f, 1f);
+        float upm = U16(s, head + 18);
+        float asc = (short)U16(s, hhea + 4);
+        float desc = (short)U16(s, hhea + 6);
+        if (upm <= 0f || asc - desc <= 0f) return (0.8f, 1f);
+        return (asc / upm, (asc - desc) / upm);
     }
 
     public bool Has(int codepoint)

@@ -17,7 +17,8 @@ internal sealed class UiText(FontLibrary fonts)
     private readonly Vector2[] _single = new Vector2[1];
     private readonly Vector2[] _ring = new Vector2[8];
 
-    private record struct Glyph(int Codepoint, FontLibrary.Face Face, float Advance);
+    /// <param name="AtlasSize">Raylib size of the glyph's face for the text's em size (faces differ in line height per em).</param>
+    private record struct Glyph(int Codepoint, FontLibrary.Face Face, int AtlasSize, float Advance);
 
     /// <summary>Reports the characters of a text once per new value, so atlases can be rebuilt before drawing.</summary>
     public void Note(Text t, string language)
@@ -39,8 +40,8 @@ internal sealed class UiText(FontLibrary fonts)
         if (string.IsNullOrEmpty(t.Value)) return;
         var baseFace = fonts.BaseFace(t.Font, language);
         if (baseFace is null) return;
-        var size = MathF.Max(1f, MathF.Round(t.FontSize * pixelScale));
-        Shape(t, baseFace, language, (int)size);
+        var size = MathF.Max(1f, t.FontSize * pixelScale); // pixels per em, as the font size means
+        Shape(t, baseFace, language, size);
         var spacing = t.LetterSpacing * pixelScale;
         var maxWidth = t.Wrap ? box.Width : float.MaxValue;
         var scale = 1f;
@@ -48,16 +49,17 @@ internal sealed class UiText(FontLibrary fonts)
         if (t.BestFit)
         {
             var min = MathF.Max(4f, t.MinFontSize * pixelScale);
-            while (size * scale > min && !Fits(box, size * scale, t.LineSpacing, scale))
+            while (size * scale > min && !Fits(box, size * scale * baseFace.Coverage.LineHeight, t.LineSpacing, scale))
             {
                 scale *= 0.92f;
                 Wrap(maxWidth / scale, spacing);
             }
         }
-        var drawSize = (int)MathF.Max(1f, MathF.Round(size * scale));
-        var k = drawSize / size; // glyph advances were measured at the starting size
-        var lineH = drawSize * t.LineSpacing;
-        var blockH = (_lines.Count - 1) * lineH + drawSize;
+        var em = size * scale;
+        var baseHeight = em * baseFace.Coverage.LineHeight;
+        var lineH = baseHeight * t.LineSpacing;
+        var blockH = (_lines.Count - 1) * lineH + baseHeight;
+        var baseline = em * baseFace.Coverage.Ascent;
         var alignX = t.Alignment.Horizontal();
         var alignDown = 1f - t.Alignment.Vertical();
         var y = box.Y + (box.Height - blockH) * alignDown;
@@ -93,15 +95,16 @@ internal sealed class UiText(FontLibrary fonts)
             foreach (var (start, end, width) in _lines)
             {
                 var inked = end > start ? width - spacing : 0f; // no letter space after the last letter
-                var x = box.X + (box.Width - inked * k) * alignX;
+                var x = box.X + (box.Width - inked * scale) * alignX;
                 var origin = new Vector2(MathF.Round(x), MathF.Round(ly));
-                foreach (var off in offsets) DrawLine(start, end, origin + off, drawSize, k, spacing * k, c);
+                foreach (var off in offsets) DrawLine(start, end, origin + off, baseline, scale, spacing * scale, c);
                 ly += lineH;
             }
         }
     }
 
-    private void DrawLine(int start, int end, Vector2 origin, int drawSize, float k, float spacing, Raylib_cs.Color c)
+    /// <summary>One line; every face sits on the base face's baseline, whatever its own ascent.</summary>
+    private void DrawLine(int start, int end, Vector2 origin, float baseline, float scale, float spacing, Raylib_cs.Color c)
     {
         var x = origin.X;
         for (var i = start; i < end; i++)
@@ -109,14 +112,16 @@ internal sealed class UiText(FontLibrary fonts)
             var g = _glyphs[i];
             if (g.Codepoint > 32)
             {
+                var drawSize = Math.Max(1, (int)MathF.Round(g.AtlasSize * scale));
                 var atlas = fonts.Atlas(g.Face, drawSize);
-                atlas.DrawGlyph(g.Codepoint, new Vector2(x, origin.Y), 1f, c);
+                var top = origin.Y + baseline - drawSize * g.Face.Coverage.Ascent / g.Face.Coverage.LineHeight;
+                atlas.DrawGlyph(g.Codepoint, new Vector2(x, MathF.Round(top)), 1f, c);
             }
-            x += g.Advance * k + spacing;
+            x += g.Advance * scale + spacing;
         }
     }
 
-    private void Shape(Text t, FontLibrary.Face baseFace, string language, int size)
+    private void Shape(Text t, FontLibrary.Face baseFace, string language, float em)
     {
         _glyphs.Clear();
         foreach (var rune in t.Value.EnumerateRunes())
@@ -124,8 +129,9 @@ internal sealed class UiText(FontLibrary fonts)
             var cp = rune.Value;
             if (cp == '\r') continue;
             var face = fonts.FaceFor(baseFace, cp, language) ?? baseFace;
-            var adv = cp == '\n' ? 0f : fonts.Atlas(face, size).Advance(cp == '\t' ? ' ' : cp);
-            _glyphs.Add(new Glyph(cp, face, adv));
+            var atlasSize = Math.Max(1, (int)MathF.Round(em * face.Coverage.LineHeight));
+            var adv = cp == '\n' ? 0f : fonts.Atlas(face, atlasSize).Advance(cp == '\t' ? ' ' : cp);
+            _glyphs.Add(new Glyph(cp, face, atlasSize, adv));
         }
     }
 

@@ -21,7 +21,7 @@ internal static class RuntimeLogoView
         var card = UiFactory.Rect(root, "Card").Place(new Vector2(0.5f), new Vector2(560, 460), new Vector2(0, 0));
         fade.Settle = card.Transform;
 
-        var label = LogoScene.At(UiFactory.Text(card, "PoweredBy", "powered by", 30, Ink), 0, 175, 520, 44);
+        var label = LogoScene.At(UiFactory.Text(card, "PoweredBy", "powered by", 27, Ink), 0, 175, 520, 44);
         label.LetterSpacing = 3f;
 
         var badge = LogoScene.At(UiFactory.Image(card, "Badge", Purple, 48), 0, 10, 240, 240);
@@ -32,11 +32,11 @@ internal static class RuntimeLogoView
         var shine = LogoScene.At(UiFactory.Image(badge, "Shine", new Color(1f, 1f, 1f, 0.16f), 40), 0, 62, 220, 100);
         shine.GradientBottom = new Color(1f, 1f, 1f, 0f);
 
-        var mark = LogoScene.At(UiFactory.Text(badge, "Mark", ".NET", 74, Color.White, FontNames.Numbers), 0, -4, 240, 110);
+        var mark = LogoScene.At(UiFactory.Text(badge, "Mark", ".NET", 66, Color.White, FontNames.Numbers), 0, -4, 240, 110);
         mark.Shadow = new UiShadow(new Color(0.1f, 0f, 0.3f, 0.35f), new Vector2(0, -3), 0);
 
         var version = Environment.Version;
-        LogoScene.At(UiFactory.Text(card, "Caption", $"C#  ·  .NET {version.Major}", 24, Muted), 0, -170, 520, 36);
+        LogoScene.At(UiFactory.Text(card, "Caption", $"C#  ·  .NET {version.Major}", 21, Muted), 0, -170, 520, 36);
         return root.GameObject;
     }
 }

@@ -49,9 +49,9 @@ internal static class StudioLogoView
         mouth.FillMethod = FillMethod.Vertical;
         mouth.FillAmount = 0.5f; // the lower half of a disc: an open, happy mouth
 
-        var title = LogoScene.At(UiFactory.Text(card, "Name", "Kestrune", 84, Navy, FontNames.Numbers), 0, -110, 600, 110);
+        var title = LogoScene.At(UiFactory.Text(card, "Name", "Kestrune", 76, Navy, FontNames.Numbers), 0, -110, 600, 110);
         title.Shadow = new UiShadow(new Color(0.12f, 0.16f, 0.3f, 0.12f), new Vector2(0, -4), 0);
-        var tag = LogoScene.At(UiFactory.Text(card, "Tagline", "GAMES", 24, SkyDeep), 0, -178, 400, 36);
+        var tag = LogoScene.At(UiFactory.Text(card, "Tagline", "GAMES", 21, SkyDeep), 0, -178, 400, 36);
         tag.LetterSpacing = 12f;
         return root.GameObject;
     }
