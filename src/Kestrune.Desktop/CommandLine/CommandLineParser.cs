@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Platform.Ads;
 
 namespace Kestrune.Desktop;
 
@@ -21,6 +22,8 @@ internal static class CommandLineParser
           --now TIME            start the device clock at TIME (ISO 8601, e.g. 2026-12-27T23:59:59Z;
                                 no zone means UTC); it runs on from there
           --from-notification   start as if the player opened the last daily reminder
+          --ads SETTINGS        how the test ad network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
+                                (fill and fail are chances 0 to 1, latency and duration seconds)
           --help                show this text
         """;
 
@@ -51,6 +54,7 @@ internal static class CommandLineParser
                 "--offline" => o with { Offline = true },
                 "--now" => o with { Now = Instant(a, Value()) },
                 "--from-notification" => o with { FromNotification = true },
+                "--ads" => o with { Ads = AdSettings(a, Value()) },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }
@@ -69,6 +73,11 @@ internal static class CommandLineParser
             throw new CommandLineException($"{name} {value} is outside 320x240 to 16384x16384.");
         return o with { Width = w, Height = h };
     }
+
+    private static AdNetworkSettings AdSettings(string name, string value)
+        => AdNetworkSettings.TryParse(value, out var settings, out var error)
+            ? settings
+            : throw new CommandLineException($"{name}: {error}.");
 
     private static DateTime Instant(string name, string value)
         => DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var t)

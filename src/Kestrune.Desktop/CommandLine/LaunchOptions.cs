@@ -1,3 +1,5 @@
+using Kestrune.Platform.Ads;
+
 namespace Kestrune.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -21,4 +23,7 @@ internal sealed record LaunchOptions
 
     /// <summary>Started by opening the daily reminder; the game hears the click once it listens.</summary>
     public bool FromNotification { get; init; }
+
+    /// <summary>How the test ad network fills, delays and fails; null keeps its defaults.</summary>
+    public AdNetworkSettings? Ads { get; init; }
 }
