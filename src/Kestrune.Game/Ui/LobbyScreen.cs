@@ -148,9 +148,9 @@ public sealed class LobbyScreen : Behaviour
         string note = open
             ? string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTranslation("UICommon/LBL_TimeAttackPlays"), data!.SaveUserInfo.RemaindChallengeCount)
             : string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTranslation("UICommon/LBL_TimeAttackLocked"), OpenStageName());
-        Text info = UiFactory.Text(canvas, "TimeAttackNote", note, 28f, PopupStyle.Hex("4A5578FF"));
+        Text info = UiFactory.Text(canvas, "TimeAttackNote", note, 26f, PopupStyle.Hex("4A5578FF"));
         info.Alignment = TextAnchor.MiddleLeft;
-        info.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460f, 96f), new Vector2(230f, 36f));
+        info.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(520f, 96f), new Vector2(260f, 36f));
     }
 
     private static string OpenStageName()
