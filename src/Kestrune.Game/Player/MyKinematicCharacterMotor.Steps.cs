@@ -33,8 +33,9 @@ public sealed partial class MyKinematicCharacterMotor
     }
 
     /// <summary>
-    /// Walks the step sweep's hits from the farthest to the nearest and takes the first where the
-    /// character fits, stable ground lies on top, nothing blocks the way up and it would stand stably.
+    /// Walks the step sweep's hits from the farthest to the nearest and takes the first that is no
+    /// higher than <see cref="MaxStepHeight"/>, where the character fits, stable ground lies on top,
+    /// nothing blocks the way up and it would stand stably.
     /// </summary>
     private bool CheckStepValidity(int nbStepHits, Vector3 characterPosition, Quaternion characterRotation, Vector3 innerHitDirection,
         Vector3 stepCheckStartPos, out BoxCollider? hitCollider)
@@ -49,8 +50,13 @@ public sealed partial class MyKinematicCharacterMotor
                 if (hits[i].Distance > hits[farthestIndex].Distance) farthestIndex = i;
             var farthest = hits[farthestIndex];
             var positionAtHit = stepCheckStartPos - up * (farthest.Distance - CollisionOffset);
+            // The probes start at the step height but the capsule is round: its flank can meet an edge
+            // above that height, which is a wall, not a step.
+            var bottom = characterPosition + Vector3.Transform(_characterTransformToCapsuleBottom, characterRotation);
+            var hitHeight = MotorMath.Project(farthest.Point - bottom, up).Length();
 
-            if (CharacterCollisionsOverlap(positionAtHit, characterRotation, _internalProbedColliders) <= 0
+            if (hitHeight <= MaxStepHeight
+                && CharacterCollisionsOverlap(positionAtHit, characterRotation, _internalProbedColliders) <= 0
                 && CharacterCollisionsRaycast(farthest.Point + up * SecondaryProbesVertical - innerHitDirection * SecondaryProbesHorizontal,
                     -up, MaxStepHeight + SecondaryProbesVertical, out var outerSlopeHit, _probeHits, true) > 0
                 && IsStableOnNormal(outerSlopeHit.Normal)
