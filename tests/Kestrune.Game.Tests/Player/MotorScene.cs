@@ -31,7 +31,7 @@ internal sealed class MotorScene : IDisposable
     }
 
     /// <summary>A wide floor whose top face is at height <paramref name="top"/>.</summary>
-    public static BoxCollider Floor(float top = 0f) => Box("floor", new Vector3(0, top - 1f, 0), new Vector3(60, 2, 60));
+    public static BoxCollider Floor(float top = 0f, float width = 60f) => Box("floor", new Vector3(0, top - 1f, 0), new Vector3(width, 2, width));
 
     /// <summary>
     /// A character built as a template instance, so <paramref name="configure"/> sets the motor's
