@@ -8,8 +8,9 @@ namespace Kestrune.Bench;
 /// <summary>
 /// The character motor in a 400-box course: a full physics tick for one falling character, and one
 /// capsule cast through the course, by the dynamic tree and by brute force over every box. The
-/// direct-sweeps row runs as many raw library sweeps as a tick makes narrow-phase tests, against
-/// the boxes nearest the fall, so the motor's own cost over the narrow phase shows.
+/// direct-sweeps row replays, straight into the library, sweeps of the character's capsule along
+/// its recorded fall against the boxes near its path, as many per call as a tick makes
+/// narrow-phase tests, so the motor's own cost over the narrow phase shows.
 /// </summary>
 [MemoryDiagnoser]
 public class MotorBenchmarks
@@ -18,7 +19,8 @@ public class MotorBenchmarks
     private readonly RaycastHit[] _hits = new RaycastHit[16];
     private (SupportPrimitives.Box Shape, JVector Position, JQuaternion Orientation)[] _boxes = [];
     private int _narrowPhasePerTick;
-    private int[] _nearIndices = [];
+    private (JVector From, JVector Sweep, int Box)[] _recorded = [];
+    private int _cursor;
 
     [GlobalSetup]
     public void Setup()
@@ -37,9 +39,29 @@ public class MotorBenchmarks
         for (var i = 0; i < sample; i++) _course.Tick();
         _narrowPhasePerTick = Math.Max(1, (int)Math.Round((world.NarrowPhaseCalls - calls) / (double)sample));
         Console.WriteLine($"// per tick: {(world.QueryCount - queries) / (double)sample:F1} queries, {(world.NarrowPhaseCalls - calls) / (double)sample:F1} narrow-phase tests");
-        _nearIndices = Enumerable.Range(0, _boxes.Length)
-            .OrderBy(i => (_boxes[i].Position - new JVector(0, FallingCourse.Top / 2, 0)).Length())
-            .Take(8).ToArray();
+        _recorded = RecordFall(2000);
+    }
+
+    /// <summary>The capsule's moves over <paramref name="ticks"/> ticks, paired with every box whose bounds the move reaches.</summary>
+    private (JVector, JVector, int)[] RecordFall(int ticks)
+    {
+        var bounds = _course.Boxes.Select(b => ColliderProxy.BoxBounds(b.WorldCenter, b.WorldRotation, b.Size * 0.5f)).ToArray();
+        var jobs = new List<(JVector, JVector, int)>();
+        var motor = _course.Motor;
+        for (var t = 0; t < ticks; t++)
+        {
+            var start = motor.TransientPosition;
+            _course.Tick();
+            var move = motor.TransientPosition - start;
+            if (move.Length() > 5f) continue; // a respawn, not a move
+            var centre = start + Vector3.UnitY;
+            var reach = new Vector3(0.6f, 1.1f, 0.6f);
+            var box = new JBoundingBox(JitterMath.J(Vector3.Min(centre, centre + move) - reach), JitterMath.J(Vector3.Max(centre, centre + move) + reach));
+            for (var i = 0; i < bounds.Length; i++)
+                if (!JBoundingBox.Disjoint(bounds[i], box)) jobs.Add((JitterMath.J(centre), JitterMath.J(move), i));
+        }
+        Console.WriteLine($"// recorded {jobs.Count} capsule-box sweeps over {ticks} ticks");
+        return jobs.ToArray();
     }
 
     [GlobalCleanup]
@@ -53,11 +75,11 @@ public class MotorBenchmarks
     {
         var capsule = new SupportPrimitives.Capsule(0.5f, 0.5f);
         var hit = false;
-        var sweep = new JVector(0.1f, -0.8f, 0.05f);
         for (var i = 0; i < _narrowPhasePerTick; i++)
         {
-            var (shape, position, orientation) = _boxes[_nearIndices[i % _nearIndices.Length]];
-            var from = position + new JVector(0.3f, 2.2f, -0.2f);
+            var (from, sweep, index) = _recorded[_cursor];
+            _cursor = (_cursor + 1) % _recorded.Length;
+            var (shape, position, orientation) = _boxes[index];
             hit |= NarrowPhase.Sweep(capsule, shape, JQuaternion.Identity, orientation, from, position, sweep, JVector.Zero,
                 out _, out _, out _, out _);
         }
