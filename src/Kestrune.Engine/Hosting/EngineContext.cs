@@ -34,6 +34,7 @@ public sealed class EngineContext : IDisposable
         Audio = options.Audio ?? new SilentAudio();
         Display = new DisplayState(options.Width, options.Height);
         Rendering = new RenderWorld(this);
+        Ui = new UiWorld(this);
         Debug.LogEnabled = true; // a run that turned its log off does not silence the next one
         _current = this;
     }
@@ -73,6 +74,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>The cameras, lights, renderers and particles the host draws.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>The canvases, their layout and the event system that hands touches to widgets.</summary>
+    public UiWorld Ui { get; }
 
     /// <summary>Raised after LateUpdate, just before the frame is drawn (also headless, where nothing is drawn).</summary>
     public event Action? BeforeRender;
@@ -131,6 +135,7 @@ public sealed class EngineContext : IDisposable
             Routines.RunFixedPhase();
             World.RunStarts();
         }
+        Ui.EventSystem.Process(Input); // widgets see touches before Update, so game code can ask whether a touch was over UI
         Gestures.Update(Input.Touches, Clock.UnscaledNow);
         World.RunUpdate();
         Routines.RunUpdatePhase();
