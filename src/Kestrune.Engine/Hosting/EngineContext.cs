@@ -27,12 +27,15 @@ public sealed class EngineContext : IDisposable
         Events = new EventLog(Clock);
         Dispatcher = new MainThreadDispatcher();
         Input = new InputState();
+        Gestures = new GestureSystem();
         Content = new ContentStore(options.ContentRoot);
         Prefs = new PreferenceStore(Path.Combine(options.DataDir, "prefs.json"));
         Net = new WebClient(options.Offline);
         Audio = options.Audio ?? new SilentAudio();
         Display = new DisplayState(options.Width, options.Height);
         Rendering = new RenderWorld(this);
+        Ui = new UiWorld(this);
+        Debug.LogEnabled = true; // a run that turned its log off does not silence the next one
         _current = this;
     }
 
@@ -48,6 +51,9 @@ public sealed class EngineContext : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>The pan and tap gestures recognised from the touches, before Update each frame.</summary>
+    public GestureSystem Gestures { get; }
+
     public ContentStore Content { get; }
 
     public PreferenceStore Prefs { get; }
@@ -56,6 +62,11 @@ public sealed class EngineContext : IDisposable
 
     public IAudioBackend Audio { get; }
 
+    public IDeviceClock DeviceClock => Options.DeviceClock;
+
+    /// <summary>Platform stand-ins of this run.</summary>
+    public EngineServices Services { get; } = new();
+
     public DisplayState Display { get; }
 
     /// <summary>The collision world, made on first use; it then picks up every box collider, old and new.</summary>
@@ -63,6 +74,15 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>The cameras, lights, renderers and particles the host draws.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>The canvases, their layout and the event system that hands touches to widgets.</summary>
+    public UiWorld Ui { get; }
+
+    /// <summary>Raised after LateUpdate, just before the frame is drawn (also headless, where nothing is drawn).</summary>
+    public event Action? BeforeRender;
+
+    /// <summary>Raised right after the frame is drawn, before the end-of-frame waits.</summary>
+    public event Action? AfterRender;
 
     /// <summary>Set by the host: draws the frame between LateUpdate and the end-of-frame waits.</summary>
     public Action? Render { get; set; }
@@ -93,6 +113,8 @@ public sealed class EngineContext : IDisposable
 
     public IReadOnlyList<GameObject> AllObjects => World.Objects;
 
+    private const int MaxFixedStepsPerFrame = 100;
+
     /// <summary>One frame of the loop, the same in the window and headless.</summary>
     public void Tick(float unscaledDelta)
     {
@@ -103,7 +125,8 @@ public sealed class EngineContext : IDisposable
         while (Clock.Accumulator >= Clock.FixedDeltaTime && Clock.FixedDeltaTime > 0f)
         {
             Clock.Accumulator -= Clock.FixedDeltaTime;
-            if (++steps > 8) { Clock.Accumulator = 0f; break; } // do not chase a long stall
+            // A stall is already cut to MaxFrameDelta; this only bounds an absurd time scale.
+            if (++steps > MaxFixedStepsPerFrame) { Clock.Accumulator = 0f; break; }
             Clock.InFixedStep = true;
             Clock.FixedNow += Clock.FixedDeltaTime;
             World.RunFixedUpdate();
@@ -112,11 +135,15 @@ public sealed class EngineContext : IDisposable
             Routines.RunFixedPhase();
             World.RunStarts();
         }
+        Ui.EventSystem.Process(Input); // widgets see touches before Update, so game code can ask whether a touch was over UI
+        Gestures.Update(Input.Touches, Clock.UnscaledNow);
         World.RunUpdate();
         Routines.RunUpdatePhase();
         Tweens.Update();
         World.RunLateUpdate();
+        BeforeRender?.Invoke();
         Render?.Invoke();
+        AfterRender?.Invoke();
         Routines.RunEndOfFramePhase();
         World.ProcessDestroyQueue(Clock.Now);
         Scenes.ProcessPending();
@@ -138,6 +165,7 @@ public sealed class EngineContext : IDisposable
 
     public void Dispose()
     {
+        Services.DisposeAll();
         Net.Dispose();
         if (_current == this) _current = null;
     }
