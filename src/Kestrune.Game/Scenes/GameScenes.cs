@@ -11,5 +11,6 @@ public static class GameScenes
     {
         SceneManager.Register(SceneNames.scLogo, LogoScene.Build);
         SceneManager.Register(SceneNames.scTitle, TitleScene.Build);
+        PlayerTemplates.Register();
     }
 }
