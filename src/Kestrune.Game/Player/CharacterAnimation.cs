@@ -72,11 +72,11 @@ public static class CharacterAnimation
         c.AddTransition(JumpReadyState, IdleState, 0.2f).When(IsJumpReady, false);
 
         c.AddTransition(JumpState, FallState, 0.3f).When(VerticalSpeed, AnimatorConditionMode.Less, 0f);
-        c.AddTransition(JumpState, LandState, 0.05f).OnTrigger(Land);
+        c.AddTransition(JumpState, LandState, 0.03f).OnTrigger(Land);
 
-        c.AddTransition(FallState, LandState, 0.05f).OnTrigger(Land);
+        c.AddTransition(FallState, LandState, 0.03f).OnTrigger(Land);
         // Right after leaving the ground the fall has no speed yet; only a settled fall counts as landed.
-        c.AddTransition(FallState, LandState, 0.05f).AfterExitTime(0.25f).When(VerticalSpeed, AnimatorConditionMode.Greater, SettleSpeed);
+        c.AddTransition(FallState, LandState, 0.03f).AfterExitTime(0.25f).When(VerticalSpeed, AnimatorConditionMode.Greater, SettleSpeed);
 
         c.AddTransition(LandState, FallState, 0.2f).When(VerticalSpeed, AnimatorConditionMode.Less, SinkSpeed);
         c.AddTransition(LandState, RunState, 0.12f).AfterExitTime(0.5f).When(IsRun, true);

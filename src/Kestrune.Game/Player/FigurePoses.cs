@@ -126,7 +126,7 @@ public static class FigurePoses
         var fling = MathF.Exp(-6f * t);
         return FigurePose.Rest with
         {
-            BodyScale = new Vector3(1f + 0.25f * k, 1f - 0.35f * k, 1f + 0.25f * k),
+            BodyScale = new Vector3(1f + 0.28f * k, 1f - 0.4f * k, 1f + 0.28f * k),
             TorsoEuler = new Vector3(10f * fling, 0f, 0f),
             ArmL = new LimbPose(0f, 12f + 60f * fling),
             ArmR = new LimbPose(0f, 12f + 60f * fling),
