@@ -10,9 +10,6 @@ namespace Kestrune.Game;
 /// </summary>
 public sealed class MyFingersRotateCamera : Behaviour
 {
-    /// <summary>Screen pixels per device-independent unit of drag (one unit is an inch of a desktop screen).</summary>
-    public const float PixelsPerUnit = 96f;
-
     public Transform? TransformToRotate;
     public Transform? TransformToRotate2;
     public int NumberOfTouchesRequired = 1;
@@ -31,11 +28,11 @@ public sealed class MyFingersRotateCamera : Behaviour
         originalRotation = TransformToRotate.LocalRotation;
     }
 
-    /// <summary>A drag of (deltaX, deltaY) pixels.</summary>
+    /// <summary>A drag of (deltaX, deltaY) pixels, turned into gesture units so it feels the same at every window size.</summary>
     public void RotateCamera(float deltaX, float deltaY)
     {
         rotationVelocity = Vector2.Zero;
-        ApplyRotation(deltaX / PixelsPerUnit * RotationSpeed, deltaY / PixelsPerUnit * RotationSpeed);
+        ApplyRotation(GestureUnits.ToUnits(deltaX) * RotationSpeed, GestureUnits.ToUnits(deltaY) * RotationSpeed);
     }
 
     private void ApplyRotation(float dx, float dy)
