@@ -43,7 +43,7 @@ public sealed class CharacterFigure : Component
         Body = Joint("Body", root, Vector3.Zero);
         Torso = Joint("Torso", Body, new Vector3(0f, 0.5f, 0f));
         Part("BodyMesh", Torso, Mesh.Sphere, FigurePalette.Suit, new Vector3(0f, 0.3f, 0f), new Vector3(0.86f, 0.82f, 0.78f));
-        Part("Belly", Torso, Mesh.Sphere, FigurePalette.SuitLight, new Vector3(0f, 0.24f, 0.2f), new Vector3(0.52f, 0.5f, 0.42f));
+        Part("Belly", Torso, Mesh.Sphere, FigurePalette.Skin, new Vector3(0f, 0.22f, 0.18f), new Vector3(0.5f, 0.46f, 0.44f));
 
         Head = Joint("Head", Torso, new Vector3(0f, 0.66f, 0f));
         Part("HeadMesh", Head, Mesh.Sphere, FigurePalette.Skin, new Vector3(0f, 0.4f, 0f), new Vector3(0.9f, 0.84f, 0.86f));
@@ -61,8 +61,7 @@ public sealed class CharacterFigure : Component
 
         Part("ScarfRing", Torso, Mesh.Cylinder, FigurePalette.Scarf, new Vector3(0f, 0.62f, 0f), new Vector3(0.66f, 0.05f, 0.62f));
         ScarfTail = Joint("ScarfTail", Torso, new Vector3(0.1f, 0.62f, -0.28f));
-        Part("ScarfTailMesh", ScarfTail, Mesh.Cube, FigurePalette.Scarf, new Vector3(0f, -0.22f, 0f), new Vector3(0.17f, 0.46f, 0.04f));
-        Part("ScarfTip", ScarfTail, Mesh.Cube, FigurePalette.Suit, new Vector3(0f, -0.47f, 0f), new Vector3(0.18f, 0.05f, 0.05f));
+        Part("ScarfTailMesh", ScarfTail, Mesh.Cube, FigurePalette.Scarf, new Vector3(0f, -0.25f, 0f), new Vector3(0.18f, 0.52f, 0.045f));
 
         ArmL = Limb("ArmL", Torso, new Vector3(-0.36f, 0.5f, 0f), 0.14f, 0.17f, FigurePalette.Suit, FigurePalette.Skin, 0.15f);
         ArmR = Limb("ArmR", Torso, new Vector3(0.36f, 0.5f, 0f), 0.14f, 0.17f, FigurePalette.Suit, FigurePalette.Skin, 0.15f);

@@ -21,6 +21,9 @@ public sealed class FigureMotionSensor : Behaviour
 
     public float VerticalSpeed { get; private set; }
 
+    /// <summary>World velocity across the ground plane (the steering while falling).</summary>
+    public Vector3 PlanarVelocity { get; private set; }
+
     protected override void Awake() => _animator = GetComponent<Animator>();
 
     protected override void OnEnable() => _hasSample = false;
@@ -43,11 +46,20 @@ public sealed class FigureMotionSensor : Behaviour
         else if (delta != Vector3.Zero)
         {
             var elapsed = now - _lastMoveAt;
-            if (elapsed > 0f) VerticalSpeed = delta.Y / MathF.Min(elapsed, StillTime);
+            if (elapsed > 0f)
+            {
+                var step = MathF.Min(elapsed, StillTime);
+                VerticalSpeed = delta.Y / step;
+                PlanarVelocity = new Vector3(delta.X, 0f, delta.Z) / step;
+            }
             _last = pos;
             _lastMoveAt = now;
         }
-        else if (now - _lastMoveAt > StillTime) VerticalSpeed = 0f;
+        else if (now - _lastMoveAt > StillTime)
+        {
+            VerticalSpeed = 0f;
+            PlanarVelocity = Vector3.Zero;
+        }
         _animator?.SetFloat(CharacterAnimation.VerticalSpeed, VerticalSpeed);
     }
 
@@ -57,6 +69,7 @@ public sealed class FigureMotionSensor : Behaviour
         _last = pos;
         _lastMoveAt = now;
         VerticalSpeed = 0f;
+        PlanarVelocity = Vector3.Zero;
         _animator?.SetFloat(CharacterAnimation.VerticalSpeed, 0f);
     }
 }

@@ -8,8 +8,16 @@ namespace Kestrune.Game;
 /// </summary>
 public sealed class FigurePoser : Behaviour
 {
+    /// <summary>Sideways speed (units per second) at which a falling figure leans fully into its steering.</summary>
+    public const float BankSpeed = 12f;
+
+    /// <summary>Lean at full steering: degrees of roll sideways and pitch forward.</summary>
+    public static readonly Vector2 BankAngles = new(28f, 24f);
+
     private CharacterFigure? _figure;
     private Animator? _animator;
+    private FigureMotionSensor? _sensor;
+    private Vector3 _bank;
 
     /// <summary>The pose applied in the last frame.</summary>
     public FigurePose Current { get; private set; } = FigurePose.Rest;
@@ -18,6 +26,7 @@ public sealed class FigurePoser : Behaviour
     {
         _figure = GetComponent<CharacterFigure>();
         _animator = GetComponent<Animator>();
+        _sensor = GetComponent<FigureMotionSensor>();
     }
 
     protected override void LateUpdate()
@@ -30,8 +39,24 @@ public sealed class FigurePoser : Behaviour
             var w = _animator.TransitionWeight;
             pose = FigurePose.Lerp(from, pose, w * w * (3f - 2f * w));
         }
+        pose = pose with { BodyEuler = pose.BodyEuler + Bank(state.Name) };
         Apply(_figure, pose);
         Current = pose;
+    }
+
+    /// <summary>A falling figure leans into the way it is steered, eased so a tap of the pad does not jerk it.</summary>
+    private Vector3 Bank(string state)
+    {
+        var weight = state == CharacterAnimation.FallState ? _animator!.TransitionWeight
+            : _animator!.PreviousState?.Name == CharacterAnimation.FallState ? 1f - _animator.TransitionWeight : 0f;
+        var target = Vector3.Zero;
+        if (weight > 0f && _sensor is not null)
+        {
+            var local = Transform.InverseTransformDirection(_sensor.PlanarVelocity) / BankSpeed;
+            target = new Vector3(Math.Clamp(local.Z, -1f, 1f) * BankAngles.Y, 0f, -Math.Clamp(local.X, -1f, 1f) * BankAngles.X) * weight;
+        }
+        _bank = Vector3.Lerp(_bank, target, 1f - MathF.Exp(-8f * Time.DeltaTime));
+        return _bank;
     }
 
     public static void Apply(CharacterFigure f, in FigurePose p)

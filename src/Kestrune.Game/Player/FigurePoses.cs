@@ -92,7 +92,7 @@ public static class FigurePoses
             LegL = new LimbPose(-30f, 8f),
             LegR = new LimbPose(-20f, 8f),
             ScarfEuler = new Vector3(120f, 0f, 0f),
-            TuftEuler = new Vector3(30f, 0f, 0f),
+            TuftEuler = new Vector3(-30f, 0f, 0f),
             EyeOpen = 1.15f,
         };
     }
@@ -105,7 +105,7 @@ public static class FigurePoses
         var wobble = MathF.Sin(Tau * 1.3f * t);
         return FigurePose.Rest with
         {
-            BodyEuler = new Vector3(-8f, 0f, 6f * wobble),
+            BodyEuler = new Vector3(-4f, 0f, 6f * wobble),
             BodyScale = new Vector3(0.96f, 1.05f, 0.96f),
             TorsoEuler = new Vector3(-4f, 0f, 0f),
             HeadEuler = new Vector3(16f, 0f, -4f * wobble),
@@ -113,8 +113,9 @@ public static class FigurePoses
             ArmR = new LimbPose(8f + 6f * MathF.Sin(flutter + 2.3f), 145f + 14f * MathF.Sin(flutter + MathF.PI * 0.8f)),
             LegL = new LimbPose(22f * MathF.Sin(kick), 16f),
             LegR = new LimbPose(-22f * MathF.Sin(kick), 16f),
-            ScarfEuler = new Vector3(165f + 14f * MathF.Sin(flutter * 1.3f), 0f, 10f * MathF.Sin(flutter * 0.7f)),
-            TuftEuler = new Vector3(-150f + 20f * MathF.Sin(flutter), 0f, 0f),
+            // The rushing air lifts the scarf up and back behind the head and shakes the tuft.
+            ScarfEuler = new Vector3(135f + 15f * MathF.Sin(flutter * 1.3f), 0f, 12f * MathF.Sin(flutter * 0.7f)),
+            TuftEuler = new Vector3(-12f + 10f * MathF.Sin(flutter), 0f, 8f * MathF.Sin(flutter * 0.6f)),
             EyeOpen = 1.2f,
         };
     }

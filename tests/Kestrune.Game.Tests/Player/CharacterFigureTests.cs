@@ -72,6 +72,22 @@ public sealed class CharacterFigureTests : IDisposable
         Assert.Equal(CharacterAnimation.IdleState, animator.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(12f, 0f)]
+    [InlineData(-12f, 0f)]
+    [InlineData(0f, 12f)]
+    public void A_falling_figure_leans_into_its_steering(float x, float z)
+    {
+        var (root, figure, _) = Spawn();
+        root.Transform.EulerAngles = new Vector3(0f, 90f, 0f); // the camera has turned it to face +X
+        _host.Host.Step();
+        Move(root, new Vector3(x, -25f, z), 0.8f);
+
+        var lean = figure.Body.Up;
+        var steer = Vector3.Normalize(new Vector3(x, 0f, z));
+        Assert.True(Vector3.Dot(lean, steer) > 0.15f, $"leaning {lean} while steered {steer}");
+    }
+
     [Fact]
     public void A_dead_figure_vanishes_and_comes_back_when_put_back_at_the_spawn_point()
     {
