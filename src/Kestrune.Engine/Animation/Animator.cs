@@ -166,10 +166,13 @@ public sealed class Animator : Behaviour
         return null;
     }
 
+    // Index loops: a foreach over the read-only list would allocate an enumerator every frame.
     private bool Holds(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             var v = _values[_controller!.ParameterIndex(c.Parameter)];
             var ok = c.Mode switch
             {
@@ -188,9 +191,10 @@ public sealed class Animator : Behaviour
 
     private void Consume(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
-            var i = _controller!.ParameterIndex(c.Parameter);
+            var i = _controller!.ParameterIndex(conditions[k].Parameter);
             if (_controller.ParameterType(i) == AnimatorParameterType.Trigger) _values[i] = 0f;
         }
     }
