@@ -103,6 +103,8 @@ public sealed class EngineContext : IDisposable
 
     public IReadOnlyList<GameObject> AllObjects => World.Objects;
 
+    private const int MaxFixedStepsPerFrame = 100;
+
     /// <summary>One frame of the loop, the same in the window and headless.</summary>
     public void Tick(float unscaledDelta)
     {
@@ -113,7 +115,8 @@ public sealed class EngineContext : IDisposable
         while (Clock.Accumulator >= Clock.FixedDeltaTime && Clock.FixedDeltaTime > 0f)
         {
             Clock.Accumulator -= Clock.FixedDeltaTime;
-            if (++steps > 8) { Clock.Accumulator = 0f; break; } // do not chase a long stall
+            // A stall is already cut to MaxFrameDelta; this only bounds an absurd time scale.
+            if (++steps > MaxFixedStepsPerFrame) { Clock.Accumulator = 0f; break; }
             Clock.InFixedStep = true;
             Clock.FixedNow += Clock.FixedDeltaTime;
             World.RunFixedUpdate();
