@@ -18,10 +18,9 @@ public sealed class MyCharacterCameraTests : IDisposable
         _follow.SetParent(_character, false);
         _follow.LocalPosition = new Vector3(0f, 1.3f, 0f);
 
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<MyFingersRotateCamera>().TransformToRotate = _character;
-        _camera = cameraObject.AddComponent<MyCharacterCamera>();
+        var cameraObject = EngineObject.Instantiate(Resources.Load<Prefab>(PlayerTemplates.CharacterCamera)!);
+        PlayerTemplates.LinkCamera(cameraObject, _character.GameObject);
+        _camera = cameraObject.GetComponent<MyCharacterCamera>()!;
         _camera.SetFollowTransform(_follow);
     }
 
