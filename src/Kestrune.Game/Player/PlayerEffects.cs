@@ -15,8 +15,8 @@ public static class PlayerEffects
     private static readonly Color PuffWhite = Color.FromHex("F4EEFF");
     private static readonly Color Gold = Color.FromHex("FFD45C");
     private static readonly Color Violet = Color.FromHex("8C6CFF");
-    private static readonly Color Foam = Color.FromHex("E8FBFF");
-    private static readonly Color Droplet = Color.FromHex("9EE6FF");
+    private static readonly Color Foam = Color.FromHex("FFFFFF");
+    private static readonly Color Droplet = Color.FromHex("DDF6FF");
 
     /// <summary>A soft cloud of puffs with a flash, golden sparks and a few bits of the figure's colours.</summary>
     public static GameObject BuildDieEffect()
@@ -59,7 +59,7 @@ public static class PlayerEffects
         ring.SizeOverLifetime = FloatCurve.Linear(0.7f, 1.6f);
         ring.ColorOverLifetime = ColorGradient.FadeOut;
 
-        var crown = Child(root, "Crown", WaterDuration, 40, lifetime: new(0.7f, 1.05f), speed: new(7f, 11f), size: new(0.16f, 0.3f),
+        var crown = Child(root, "Crown", WaterDuration, 40, lifetime: new(0.7f, 1.05f), speed: new(7f, 11f), size: new(0.2f, 0.36f),
             color: Droplet, EmitterShape.Cone(28f, 0.35f), pointUp: true);
         crown.GravityModifier = 1.7f;
         crown.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.75f, Color.White), (1f, Color.White.WithAlpha(0f)));
