@@ -53,13 +53,13 @@ public static class PlayerEffects
     {
         var root = new GameObject(PlayerTemplates.WaterEffect);
         root.AddComponent<EffectPlayer>();
-        var ring = Emitter(root, WaterDuration, 30, lifetime: new(0.6f, 0.85f), speed: new(3f, 5f), size: new(0.35f, 0.6f),
+        var ring = Emitter(root, WaterDuration, 36, lifetime: new(0.6f, 0.85f), speed: new(3f, 5f), size: new(0.35f, 0.6f),
             color: Foam, EmitterShape.CircleOf(0.45f));
         ring.Drag = 2.2f;
         ring.SizeOverLifetime = FloatCurve.Linear(0.7f, 1.6f);
         ring.ColorOverLifetime = ColorGradient.FadeOut;
 
-        var crown = Child(root, "Crown", WaterDuration, 40, lifetime: new(0.7f, 1.05f), speed: new(7f, 11f), size: new(0.2f, 0.36f),
+        var crown = Child(root, "Crown", WaterDuration, 48, lifetime: new(0.7f, 1.05f), speed: new(7f, 11f), size: new(0.2f, 0.36f),
             color: Droplet, EmitterShape.Cone(28f, 0.35f), pointUp: true);
         crown.GravityModifier = 1.7f;
         crown.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.75f, Color.White), (1f, Color.White.WithAlpha(0f)));
