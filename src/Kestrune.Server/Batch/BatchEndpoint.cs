@@ -38,30 +38,25 @@ public sealed partial class BatchEndpoint(IGameStore store, EnvelopeCipher ciphe
 
         try
         {
-            if (NeedsSecret(api, out bool bind))
+            byte[]? secret = SecretHash(http);
+            async Task Authorize(bool bind)
             {
-                SecretVerdict verdict = await store.CheckSecretAsync(envelope.UserId, SecretHash(http), bind, operations.Now, ct);
-                if (verdict == SecretVerdict.Refused)
-                {
-                    LogRefusedSecret(log, api);
-                    return Results.Text("this user id belongs to another install or player", "text/plain", statusCode: StatusCodes.Status403Forbidden);
-                }
+                SecretVerdict verdict = await store.CheckSecretAsync(envelope.UserId, secret, bind, operations.Now, ct);
+                if (verdict == SecretVerdict.Refused) throw new ForbiddenException();
             }
 
-            object answer = await operations.RunAsync(api, envelope.UserId, envelope.Params, ct);
+            object answer = await operations.RunAsync(api, envelope.UserId, envelope.Params, Authorize, ct);
             return Results.Text(WireJson.Write(answer), "application/json", Encoding.UTF8);
         }
         catch (BadRequestException e)
         {
             return Refuse(e.Message);
         }
-    }
-
-    /// <summary>Which calls touch a player's own data; those that write bind a free id to the caller's secret.</summary>
-    private static bool NeedsSecret(NetAPI api, out bool bind)
-    {
-        bind = api is NetAPI.GetReward or NetAPI.SaveSaveUserInfo or NetAPI.UpdateModeScore;
-        return bind || api == NetAPI.GetSaveUserInfo;
+        catch (ForbiddenException)
+        {
+            LogRefusedSecret(log, api);
+            return Results.Text("this user id belongs to another install or player", "text/plain", statusCode: StatusCodes.Status403Forbidden);
+        }
     }
 
     private static byte[]? SecretHash(HttpContext http)
@@ -80,6 +75,8 @@ public sealed partial class BatchEndpoint(IGameStore store, EnvelopeCipher ciphe
     }
 
     private static IResult Refuse(string reason) => Results.Text(reason, "text/plain", Encoding.UTF8, StatusCodes.Status400BadRequest);
+
+    private sealed class ForbiddenException : Exception;
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Refused {Api}: the secret does not match the user id")]
     private static partial void LogRefusedSecret(ILogger logger, NetAPI api);

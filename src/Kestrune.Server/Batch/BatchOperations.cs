@@ -12,30 +12,38 @@ public sealed partial class BatchOperations(IGameStore store, TimeProvider time,
 
     public DateTimeOffset Now => time.GetUtcNow();
 
-    public Task<object> RunAsync(NetAPI api, string userId, string json, CancellationToken ct) => api switch
+    /// <summary>
+    /// Runs one function. <paramref name="authorize"/> proves the caller owns the user id (binding a
+    /// free id when its argument is true); it is called after the params have been checked and before
+    /// anything is written, so a refused request binds nothing.
+    /// </summary>
+    /// <exception cref="BadRequestException">the params are not a valid request</exception>
+    public Task<object> RunAsync(NetAPI api, string userId, string json, Func<bool, Task> authorize, CancellationToken ct) => api switch
     {
-        NetAPI.GetReward => GetRewardAsync(userId, json, ct),
-        NetAPI.SaveSaveUserInfo => SaveAsync(userId, json, ct),
-        NetAPI.GetSaveUserInfo => GetSaveAsync(userId, json, ct),
+        NetAPI.GetReward => GetRewardAsync(userId, json, authorize, ct),
+        NetAPI.SaveSaveUserInfo => SaveAsync(userId, json, authorize, ct),
+        NetAPI.GetSaveUserInfo => GetSaveAsync(userId, json, authorize, ct),
         NetAPI.GetModeRank => GetModeRankAsync(json, ct),
         NetAPI.StartModePlay => StartModePlayAsync(json),
-        NetAPI.UpdateModeScore => UpdateModeScoreAsync(userId, json, ct),
+        NetAPI.UpdateModeScore => UpdateModeScoreAsync(userId, json, authorize, ct),
         NetAPI.GetModeRankList => GetModeRankListAsync(json, ct),
         _ => throw new BadRequestException($"unknown opcode {(int)api}"),
     };
 
-    private async Task<object> GetRewardAsync(string userId, string json, CancellationToken ct)
+    private async Task<object> GetRewardAsync(string userId, string json, Func<bool, Task> authorize, CancellationToken ct)
     {
         Params<EmptyParams>(json);
+        await authorize(true);
         IReadOnlyList<int> cash = await store.ClaimRewardsAsync(userId, Now, ct);
         return new GetRewardResData { RewardList = cash.Select(c => new RewardInfo { RewardCash = c }).ToList() };
     }
 
-    private async Task<object> SaveAsync(string userId, string json, CancellationToken ct)
+    private async Task<object> SaveAsync(string userId, string json, Func<bool, Task> authorize, CancellationToken ct)
     {
         DecryptedSaveUserInfo record = Params<DecryptedSaveUserInfo>(json);
         string? absurd = SaveRules.Absurdity(record);
         if (absurd is not null) throw new BadRequestException(absurd);
+        await authorize(true);
 
         DateTimeOffset now = Now;
         StoredSave? last = await store.GetSaveAsync(userId, ct);
@@ -56,9 +64,10 @@ public sealed partial class BatchOperations(IGameStore store, TimeProvider time,
         return new SaveSaveUserInfoResData { Status = ResultStatus.Success, SaveUserInfo = record };
     }
 
-    private async Task<object> GetSaveAsync(string userId, string json, CancellationToken ct)
+    private async Task<object> GetSaveAsync(string userId, string json, Func<bool, Task> authorize, CancellationToken ct)
     {
         Params<EmptyParams>(json);
+        await authorize(false);
         StoredSave? last = await store.GetSaveAsync(userId, ct);
         return last is null
             ? new GetSaveUserInfoResData { Status = ResultStatus.EmptyUserInfo }
@@ -81,13 +90,14 @@ public sealed partial class BatchOperations(IGameStore store, TimeProvider time,
         return Task.FromResult<object>(new PlayStartAnswer(ResultStatus.Success, p.mode));
     }
 
-    private async Task<object> UpdateModeScoreAsync(string userId, string json, CancellationToken ct)
+    private async Task<object> UpdateModeScoreAsync(string userId, string json, Func<bool, Task> authorize, CancellationToken ct)
     {
         var p = Params<UpdateModeScoreReqData>(json);
         CheckMode(p.mode);
         CheckScore(p.score);
         string country = Clean(p.country, 8, "country");
         string name = Clean(p.username, 32, "username");
+        await authorize(true);
         DateTimeOffset now = Now;
         int rank = await store.SubmitScoreAsync(new ScoreEntry(Season.Of(now), p.mode, userId, country, name, p.score, now), ct);
         return new UpdateModeScoreResData { Rank = rank };
