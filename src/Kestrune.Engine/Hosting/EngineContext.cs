@@ -34,6 +34,7 @@ public sealed class EngineContext : IDisposable
         Audio = options.Audio ?? new SilentAudio();
         Display = new DisplayState(options.Width, options.Height);
         Rendering = new RenderWorld(this);
+        Debug.LogEnabled = true; // a run that turned its log off does not silence the next one
         _current = this;
     }
 
@@ -59,6 +60,11 @@ public sealed class EngineContext : IDisposable
     public WebClient Net { get; }
 
     public IAudioBackend Audio { get; }
+
+    public IDeviceClock DeviceClock => Options.DeviceClock;
+
+    /// <summary>Platform stand-ins of this run.</summary>
+    public EngineServices Services { get; } = new();
 
     public DisplayState Display { get; }
 
@@ -151,6 +157,7 @@ public sealed class EngineContext : IDisposable
 
     public void Dispose()
     {
+        Services.DisposeAll();
         Net.Dispose();
         if (_current == this) _current = null;
     }

@@ -11,5 +11,7 @@ public static class GameScenes
     {
         SceneManager.Register(SceneNames.scLogo, LogoScene.Build);
         SceneManager.Register(SceneNames.scTitle, TitleScene.Build);
+        SceneManager.Register(SceneNames.scLobby, LobbyScene.Build);
+        GameTemplates.Register();
     }
 }
