@@ -25,6 +25,15 @@ public sealed record LaunchingConfig
     public bool inhouse_ad_ios_enabled { get; set; }
     public List<InHouseAdInfo> inhouse_ad_info_ios { get; set; } = new();
 
+    /// <summary>A copy with lists of its own, for holders that keep the configuration.</summary>
+    public LaunchingConfig Copy() => this with
+    {
+        banner_notice_info = new(banner_notice_info ?? []),
+        popup_notice_info = new(popup_notice_info ?? []),
+        inhouse_ad_info_aos = new(inhouse_ad_info_aos ?? []),
+        inhouse_ad_info_ios = new(inhouse_ad_info_ios ?? []),
+    };
+
     /// <summary>The built-in configuration: version 0.0.1, no forced update, no in-house ad; every list new.</summary>
     public static LaunchingConfig Defaults() => new()
     {
