@@ -13,12 +13,14 @@ namespace Kestrune.Game.Tests.Net;
 public sealed class OnlineGame : IDisposable
 {
     private readonly string _folder;
+    private readonly bool _ownsServer;
 
-    private OnlineGame(HeadlessHost host, string folder, KestruneServer? server)
+    private OnlineGame(HeadlessHost host, string folder, KestruneServer? server, bool ownsServer)
     {
         Host = host;
         _folder = folder;
         Server = server;
+        _ownsServer = ownsServer;
     }
 
     public HeadlessHost Host { get; }
@@ -26,6 +28,26 @@ public sealed class OnlineGame : IDisposable
     public KestruneServer? Server { get; }
 
     public string DataDir => Path.Combine(_folder, "data");
+
+    /// <summary>A server that outlives the games a test starts in turn; the test disposes it.</summary>
+    public static KestruneServer StartServer(string folder)
+    {
+        string repo = ContentLocator.FindRepoRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("repository root not found");
+        return Task.Run(async () =>
+        {
+            var s = await KestruneServer.CreateAsync(new ServerOptions
+            {
+                Urls = "http://127.0.0.1:0",
+                DataDir = folder,
+                SettingsFile = Path.Combine(repo, "content", "config", "settings.json"),
+                AddressRateLimit = 0,
+                UserRateLimit = 0,
+                PrintBanner = false,
+            });
+            await s.StartAsync();
+            return s;
+        }).GetAwaiter().GetResult();
+    }
 
     public static OnlineGame Start(string? serverUrl = null, bool offline = false, string? dataDir = null, KestruneServer? server = null)
     {
@@ -36,7 +58,8 @@ public sealed class OnlineGame : IDisposable
         string settings = Path.Combine(repo, "content", "config", "settings.json");
         File.Copy(settings, Path.Combine(content, "config", "settings.json"));
 
-        if (server is null && serverUrl is null)
+        bool owns = server is null && serverUrl is null;
+        if (owns)
         {
             server = Task.Run(async () =>
             {
@@ -63,7 +86,7 @@ public sealed class OnlineGame : IDisposable
             Offline = offline,
         });
         host.Context.Events.Record = true;
-        return new OnlineGame(host, folder, server);
+        return new OnlineGame(host, folder, server, owns);
     }
 
     /// <summary>Steps frames until the condition holds, for at most this many seconds of real time.</summary>
@@ -92,7 +115,7 @@ public sealed class OnlineGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (Server is not null)
+        if (Server is not null && _ownsServer)
         {
             Task.Run(async () =>
             {
