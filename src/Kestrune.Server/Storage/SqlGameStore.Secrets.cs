@@ -4,8 +4,24 @@ namespace Kestrune.Server.Storage;
 
 public abstract partial class SqlGameStore
 {
-    public Task<SecretVerdict> CheckSecretAsync(string userId, byte[]? secretHash, bool bind, DateTimeOffset at, CancellationToken ct = default)
-        => WriteAsync(async (c, tx) =>
+    public async Task<SecretVerdict> CheckSecretAsync(string userId, byte[]? secretHash, bool bind, DateTimeOffset at, CancellationToken ct = default)
+    {
+        // Nearly every call finds the id bound already: decide that without a write transaction.
+        SecretVerdict? known = await ReadAsync<SecretVerdict?>(async c =>
+        {
+            if (secretHash is not null)
+            {
+                object? owner = await ScalarAsync(c, null, "SELECT player_id FROM gs_tokens WHERE token_hash = @h", ct, ("h", secretHash));
+                if (owner is string playerId && playerId == userId) return SecretVerdict.Allowed;
+            }
+
+            var bound = await QueryAsync(c, null, "SELECT secret_hash FROM user_secrets WHERE user_id = @u", r => (byte[])r.GetValue(0), ct, ("u", userId));
+            if (bound.Count == 0) return null;
+            return secretHash is not null && CryptographicOperations.FixedTimeEquals(bound[0], secretHash) ? SecretVerdict.Allowed : SecretVerdict.Refused;
+        }, ct);
+        if (known is { } verdict) return verdict;
+
+        return await WriteAsync(async (c, tx) =>
         {
             if (secretHash is not null)
             {
@@ -33,4 +49,5 @@ public abstract partial class SqlGameStore
                 ("u", userId), ("h", secretHash), ("at", Ms(at)));
             return inserted == 1 ? SecretVerdict.Allowed : SecretVerdict.Refused;
         }, ct);
+    }
 }

@@ -46,8 +46,12 @@ public abstract partial class SqlGameStore : IGameStore
         }, ct);
     }
 
+    /// <summary>Held around each write transaction; a database that takes one writer at a time queues them here instead of polling its busy lock.</summary>
+    protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
+
     protected async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
     {
+        using IDisposable? gate = await EnterWriteAsync(ct);
         await using DbConnection c = await OpenAsync(ct);
         await using DbTransaction tx = await BeginWriteAsync(c, ct);
         T result = await work(c, tx);

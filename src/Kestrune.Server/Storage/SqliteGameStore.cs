@@ -10,6 +10,7 @@ namespace Kestrune.Server.Storage;
 public sealed class SqliteGameStore : SqlGameStore
 {
     private readonly string _connectionString;
+    private readonly SemaphoreSlim _writer = new(1, 1);
 
     public SqliteGameStore(string path)
     {
@@ -52,6 +53,19 @@ public sealed class SqliteGameStore : SqlGameStore
     // BEGIN IMMEDIATE: the write lock is taken at the start, so a reader never has to upgrade into a busy error.
     protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct)
         => ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
+
+    // SQLite takes one writer at a time and makes the others poll its lock; queueing them here keeps
+    // the wait fair and short. Only this process is queued: other processes still meet the busy lock.
+    protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct)
+    {
+        await _writer.WaitAsync(ct);
+        return new Release(_writer);
+    }
+
+    private sealed class Release(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
+    }
 
     public override ValueTask DisposeAsync()
     {
