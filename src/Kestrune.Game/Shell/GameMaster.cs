@@ -13,7 +13,7 @@ public sealed partial class GameMaster : Behaviour
 {
     private static GameMaster? _instance;
 
-    public LaunchingConfig currentLaunchingConfig = new();
+    public LaunchingConfig currentLaunchingConfig = LaunchingConfig.Defaults();
     public string liveVersion = "";
     private bool _isAlreadyRegisteredLocalNotification;
 
