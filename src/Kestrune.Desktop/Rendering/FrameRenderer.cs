@@ -11,7 +11,7 @@ internal sealed class FrameRenderer(EngineContext ctx) : IDisposable
 
     public void Draw()
     {
-        ClearBackground(new Color(18, 22, 34, 255));
+        ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
     }
 
     public void Dispose() { }

@@ -14,6 +14,7 @@ public sealed class EngineContext : IDisposable
     internal readonly SceneRegistry Scenes;
     internal readonly RoutineScheduler Routines;
     internal readonly TweenRunner Tweens;
+    private PhysicsWorld? _physics;
 
     public EngineContext(EngineOptions options)
     {
@@ -31,6 +32,7 @@ public sealed class EngineContext : IDisposable
         Net = new WebClient(options.Offline);
         Audio = options.Audio ?? new SilentAudio();
         Display = new DisplayState(options.Width, options.Height);
+        Rendering = new RenderWorld(this);
         _current = this;
     }
 
@@ -55,6 +57,12 @@ public sealed class EngineContext : IDisposable
     public IAudioBackend Audio { get; }
 
     public DisplayState Display { get; }
+
+    /// <summary>The collision world, made on first use; it then picks up every box collider, old and new.</summary>
+    internal PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+
+    /// <summary>The cameras, lights, renderers and particles the host draws.</summary>
+    public RenderWorld Rendering { get; }
 
     /// <summary>Set by the host: draws the frame between LateUpdate and the end-of-frame waits.</summary>
     public Action? Render { get; set; }
