@@ -9,14 +9,19 @@ namespace Kestrune.Game;
 /// </summary>
 internal static class BlockMotion
 {
-    /// <summary>Waits <paramref name="delay"/>, then one <paramref name="period"/>, then flips presence every period.</summary>
-    public static IEnumerator Blink(float period, float delay, Action toggle)
+    /// <summary>
+    /// Waits <paramref name="delay"/>, then one <paramref name="period"/>, then flips the renderer and
+    /// the collider every period. Each is inverted on its own, so a block whose template starts with
+    /// one of them off keeps that offset.
+    /// </summary>
+    public static IEnumerator Blink(float period, float delay, MeshRenderer? renderer, BoxCollider? collider)
     {
         yield return new WaitForSeconds(delay);
         yield return new WaitForSeconds(period);
         while (true)
         {
-            toggle();
+            if (renderer is not null) renderer.Enabled = !renderer.Enabled;
+            if (collider is not null) collider.Enabled = !collider.Enabled;
             yield return new WaitForSeconds(period);
         }
     }
