@@ -18,6 +18,8 @@ internal static class CommandLineParser
           --fullscreen          start in fullscreen (F11 toggles)
           --seed N              seed for everything random in the run
           --offline             behave as if there were no network
+          --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
+                                up and down arrows ride the shaft
           --help                show this text
         """;
 
@@ -46,6 +48,7 @@ internal static class CommandLineParser
                 "--fullscreen" => o with { Fullscreen = true },
                 "--seed" => o with { Seed = Int(a, Value()) },
                 "--offline" => o with { Offline = true },
+                "--preview" => o with { Preview = Value() },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }

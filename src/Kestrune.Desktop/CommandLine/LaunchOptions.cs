@@ -15,4 +15,5 @@ internal sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public int Seed { get; init; }
     public bool Offline { get; init; }
+    public string? Preview { get; init; }
 }

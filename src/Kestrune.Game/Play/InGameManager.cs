@@ -44,6 +44,9 @@ public sealed partial class InGameManager : Behaviour
     internal int currentArea = 1;
     internal GAME_MODE inGameMode = GAME_MODE.NORMAL;
 
+    /// <summary>A map file that level makers build instead of the area's own map; null for the shipped maps.</summary>
+    internal string? mapFileOverride;
+
     internal GameObject? DecoRoot => _decoRoot;
     internal GameObject? WallRoot => _wallRoot;
 
@@ -62,8 +65,26 @@ public sealed partial class InGameManager : Behaviour
     /// <summary>Reads "Json/StageData_{theme}_{difficult}_{area}" into <see cref="curStage"/>; a missing or broken map keeps the previous one.</summary>
     public void LoadJson(int theme, int difficult, int area)
     {
+        if (mapFileOverride is not null)
+        {
+            UseMapText(ReadMapFile(mapFileOverride), mapFileOverride);
+            return;
+        }
         var path = MapReader.ResourceName(theme, difficult, area);
         UseMapText(Resources.Load<TextAsset>(path)?.Text, path);
+    }
+
+    private static string? ReadMapFile(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MyDebug.LogError($"Stage map {file} cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Makes a map text the current map; false (logged, previous map kept) when it is missing or does not read.</summary>
