@@ -209,6 +209,7 @@ public sealed partial class InGameManager
         t.Position = pos.ToVector3();
         t.LocalScale = scale.ToVector3();
         if (rot is not null) t.Rotation = Euler.ToQuaternion(rot.ToVector3());
+        SurfaceTiling.Fit(go);
         return go;
     }
 }

@@ -3,7 +3,7 @@ using Kestrune.Engine;
 namespace Kestrune.Game;
 
 /// <summary>
-/// Stands behind the start of a built stage and looks down through the top floor's hole into the
+/// Stands over the top floor's hole of a built stage, on the side of the start, and looks down the
 /// shaft. Up and down arrows ride the shaft, so every layer can be looked at from above.
 /// </summary>
 public sealed class StagePreviewCamera : Behaviour
@@ -19,13 +19,14 @@ public sealed class StagePreviewCamera : Behaviour
     {
         var spawn = manager.curStage!.spawnPos.ToVector3();
         var hole = HoleCentre(manager.curStage) ?? Vector2.Zero;
-        var away = new Vector2(spawn.X, spawn.Z) - hole;
-        away = away.LengthSquared() < 0.01f ? -Vector2.UnitY : Vector2.Normalize(away);
-        // Behind the start, on the side away from the hole, high enough to see into it.
-        _start = new Vector3(spawn.X + away.X * 8f, spawn.Y + 9f, spawn.Z + away.Y * 8f);
+        var toStart = new Vector2(spawn.X, spawn.Z) - hole;
+        toStart = toStart.LengthSquared() < 0.01f ? -Vector2.UnitY : Vector2.Normalize(toStart);
+        // High over the hole, leaning back towards the start, so the top floor, the start and the
+        // layers below the hole are all in view.
+        _start = new Vector3(hole.X + toStart.X * 7f, 12f, hole.Y + toStart.Y * 7f);
+        _lookAt = new Vector3(hole.X, -40f, hole.Y);
         _bottom = manager.stageMinHeight;
         _depth = 0f;
-        _lookAt = new Vector3(hole.X, -40f, hole.Y);
         Place();
     }
 
