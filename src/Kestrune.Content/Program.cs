@@ -8,6 +8,7 @@ IVerb[] verbs =
     new TablesVerb(),
     new BuildVerb(),
     new MapsVerb(),
+    new SoundsVerb(),
 ];
 
 return VerbDispatcher.Run(args, verbs, Console.Out, Console.Error);

@@ -22,6 +22,10 @@ public sealed class CommandLineParserTests
         { "--help", Defaults with { Help = true } },
         { "-h --headless", Defaults with { Help = true, Headless = true } },
         { "--frames 10 --frames 20", Defaults with { Frames = 20 } }, // the last one counts
+        { "--now 2026-12-27T23:59:59Z", Defaults with { Now = new DateTime(2026, 12, 27, 23, 59, 59, DateTimeKind.Utc) } },
+        { "--now 2026-12-28T01:59:59+02:00", Defaults with { Now = new DateTime(2026, 12, 27, 23, 59, 59, DateTimeKind.Utc) } },
+        { "--now 2026-12-27T23:59:59", Defaults with { Now = new DateTime(2026, 12, 27, 23, 59, 59, DateTimeKind.Utc) } }, // no zone: UTC
+        { "--from-notification --headless", Defaults with { FromNotification = true, Headless = true } },
     };
 
     [Theory]
@@ -47,6 +51,8 @@ public sealed class CommandLineParserTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--dump-scene", "--dump-scene needs a value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--now tomorrow", "--now expects a date and time")]
+    [InlineData("--now", "--now needs a value")]
     public void A_bad_line_is_refused_with_a_message_that_names_the_fault(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(Split(line)));

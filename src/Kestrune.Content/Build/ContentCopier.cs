@@ -11,6 +11,7 @@ public static class ContentCopier
         TableSpecs.SourceFolder,
         MapSources.SourceFolder,
         BlockCatalog.SourceFolder,
+        SoundCompiler.SourceFolder,
     };
 
     /// <summary>Returns the number of files copied.</summary>

@@ -4,7 +4,7 @@ namespace Kestrune.Content;
 
 /// <summary>
 /// Checks the table sources and the stage maps, writes the packaged tables, packages the maps and
-/// block templates, and copies the other content folders, so
+/// block templates, renders the sounds and copies the other content folders, so
 /// that the output folder is the whole content folder the game loads. The result is then loaded
 /// back through the game's own table classes.
 /// </summary>
@@ -28,7 +28,8 @@ public sealed class BuildVerb : IVerb
         BuildResult result = Build(contentRoot, outDir);
         output.WriteLine($"built {result.Sources.Tables.Count()} tables ({result.Sources.ChapterCount} chapters, "
                          + $"{result.Sources.StageCount} stages, {result.Sources.AreaCount} areas, "
-                         + $"{result.Sources.NamedMaps().Count} maps named) and copied {result.FilesCopied} files into {outDir}");
+                         + $"{result.Sources.NamedMaps().Count} maps named), rendered {result.Sounds.Count} sounds "
+                         + $"and copied {result.FilesCopied} files into {outDir}");
         return ExitCode.Ok;
     }
 
@@ -45,13 +46,14 @@ public sealed class BuildVerb : IVerb
 
         Directory.CreateDirectory(outDir);
         int copied = ContentCopier.CopyFolders(contentRoot, outDir) + MapSources.Package(contentRoot, outDir);
+        IReadOnlyList<string> sounds = SoundCompiler.Build(contentRoot, outDir);
         using (var aes = new AES(settings.TableKey, settings.TableIv))
         {
             TableCompiler.Write(sources, aes, outDir);
         }
 
         Verify(sources, GameTableLoader.Load(outDir), outDir);
-        return new BuildResult(sources, copied);
+        return new BuildResult(sources, copied, sounds);
     }
 
     /// <summary>The written files must load, and load to as many rows as were checked.</summary>

@@ -20,6 +20,9 @@ internal static class CommandLineParser
           --offline             behave as if there were no network
           --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
                                 up and down arrows ride the shaft
+          --now TIME            start the device clock at TIME (ISO 8601, e.g. 2026-12-27T23:59:59Z;
+                                no zone means UTC); it runs on from there
+          --from-notification   start as if the player opened the last daily reminder
           --help                show this text
         """;
 
@@ -49,6 +52,8 @@ internal static class CommandLineParser
                 "--seed" => o with { Seed = Int(a, Value()) },
                 "--offline" => o with { Offline = true },
                 "--preview" => o with { Preview = Value() },
+                "--now" => o with { Now = Instant(a, Value()) },
+                "--from-notification" => o with { FromNotification = true },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }
@@ -67,6 +72,11 @@ internal static class CommandLineParser
             throw new CommandLineException($"{name} {value} is outside 320x240 to 16384x16384.");
         return o with { Width = w, Height = h };
     }
+
+    private static DateTime Instant(string name, string value)
+        => DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var t)
+            ? t.UtcDateTime
+            : throw new CommandLineException($"{name} expects a date and time such as 2026-12-27T23:59:59Z; got '{value}'.");
 
     private static int Int(string name, string value)
         => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

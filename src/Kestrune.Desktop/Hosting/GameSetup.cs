@@ -1,5 +1,6 @@
 using Kestrune.Engine;
 using Kestrune.Game;
+using Kestrune.Platform.Notifications;
 
 namespace Kestrune.Desktop;
 
@@ -13,12 +14,16 @@ internal static class GameSetup
         Height = o.Height,
         Offline = o.Offline,
         Seed = o.Seed,
+        DeviceClock = o.Now is { } start ? new ShiftedClock(SystemClock.Instance, start) : SystemClock.Instance,
     };
 
     public static void Start(EngineContext ctx, LaunchOptions o)
     {
         if (o.Events) ctx.Events.Output = Console.Out;
         Debug.Log($"Saves and settings: {ctx.Options.DataDir}");
+        if (o.Now is { } now) Debug.Log($"Device clock starts at {now:u}");
+        // Before the game listens: the click is handed to the first handler that subscribes.
+        if (o.FromNotification) LocalNotificationService.Current.MarkLaunchedFromNotification();
         GameScenes.Register();
         if (o.Preview is not null)
         {

@@ -17,6 +17,9 @@ public sealed record EngineOptions
 
     public IAudioBackend? Audio { get; init; }
 
+    /// <summary>Wall clock and monotonic clock; the real ones unless a test or --now sets them.</summary>
+    public IDeviceClock DeviceClock { get; init; } = SystemClock.Instance;
+
     /// <summary>The user's data folder: $XDG_DATA_HOME/kestrune, else ~/.local/share/kestrune.</summary>
     public static string DefaultDataDir()
     {

@@ -85,6 +85,20 @@ public sealed class HeadlessHost : IDisposable
         TouchUp(finger);
     }
 
+    /// <summary>
+    /// Taps the centre of the active widget with this name through the event system (down, frame,
+    /// up, frame), as a player's finger would. Throws when no such widget could be pressed: missing,
+    /// hidden, not interactable, faded out, or covered by another widget.
+    /// </summary>
+    public void Click(string widgetName)
+    {
+        var at = WidgetClick.TargetOf(Context, widgetName);
+        var finger = 0;
+        while (_held.ContainsKey(finger)) finger++;
+        TouchDown(at, finger);
+        TouchUp(finger);
+    }
+
     /// <summary>Presses and releases a key over two frames.</summary>
     public void PressKey(KeyCode key)
     {

@@ -12,5 +12,7 @@ public static class GameScenes
         BlockPrefabs.Register(EngineContext.Current.Content);
         SceneManager.Register(SceneNames.scLogo, LogoScene.Build);
         SceneManager.Register(SceneNames.scTitle, TitleScene.Build);
+        SceneManager.Register(SceneNames.scLobby, LobbyScene.Build);
+        GameTemplates.Register();
     }
 }

@@ -2,11 +2,11 @@ using Kestrune.Engine;
 
 namespace Kestrune.Game;
 
-/// <summary>The title scene; the start-up sequence grows here.</summary>
+/// <summary>Lays out the title scene: the manager that runs the start-up.</summary>
 internal static class TitleScene
 {
     public static void Build()
     {
-        _ = new GameObject("TitleRoot");
+        new GameObject("TitleSceneManager").AddComponent<TitleSceneManager>();
     }
 }

@@ -1,6 +1,6 @@
 namespace Kestrune.Game;
 
-/// <summary>The mode of a play visit; selects the rule and the play layout.</summary>
+/// <summary>The mode of a play; <c>HARDCORE</c> exists and has no rules of its own.</summary>
 public enum GAME_MODE
 {
     NORMAL = 0,

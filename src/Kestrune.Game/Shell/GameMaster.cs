@@ -1,0 +1,112 @@
+using System.Collections;
+using Kestrune.Engine;
+
+namespace Kestrune.Game;
+
+/// <summary>
+/// The one long-lived root of the game. Created from its template by the title scene, it brings up
+/// the game data and the sound manager, waits until the tables and the data are usable and then
+/// reports <see cref="IsReady"/>. It outlives every scene: a restart goes back to the title with the
+/// same master, which is ready already.
+/// </summary>
+public sealed partial class GameMaster : Behaviour
+{
+    private static GameMaster? _instance;
+
+    public LaunchingConfig currentLaunchingConfig = new();
+    public string liveVersion = "";
+    private bool _isAlreadyRegisteredLocalNotification;
+
+    // A later copy destroys itself in Awake and must do nothing else before it is gone.
+    private bool _isDuplicate;
+
+    /// <summary>The live master; a master of an earlier, finished run does not count.</summary>
+    public static GameMaster? instance => IsAlive(_instance) ? _instance : null;
+
+    public bool IsReady { get; private set; }
+
+    public bool IsLowMemoryDevice { get; private set; }
+
+    public bool IsLikeIPhoneXRatio { get; private set; }
+
+    internal bool IsAlreadyRegisteredLocalNotification => _isAlreadyRegisteredLocalNotification;
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this)
+        {
+            _isDuplicate = true;
+            Destroy(GameObject);
+            return;
+        }
+
+        _instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_isDuplicate)
+        {
+            OnEnableForLocalNotification();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (!_isDuplicate)
+        {
+            StartCoroutine(StartRoutine());
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_isDuplicate)
+        {
+            OnDisableForLocalNotification();
+        }
+    }
+
+    private IEnumerator StartRoutine()
+    {
+        InitInfo();
+        LoadGameDataPrefab();
+        LoadSoundManagerPrefab();
+        while (ChapterTable.instance is not { IsReady: true })
+        {
+            yield return null;
+        }
+
+        while (GameData.instance is not { IsReady: true })
+        {
+            yield return null;
+        }
+
+        while (SoundManager.instance is null)
+        {
+            yield return null;
+        }
+
+        SoundManager.instance.PlayBgm(BgmType.bgm_main);
+        MyUtils.SetDefalutTargetFrame();
+        IsReady = true;
+        MyDebug.Log("> GameMaster ready");
+    }
+
+    private void InitInfo()
+    {
+        Debug.LogEnabled = false;
+        Screen.NeverSleep = true;
+        PPManager.Init();
+        // The scheduler of free routines exists with the engine; one empty routine keeps the start order of a phone build.
+        Routines.Run(OneFrame());
+        IsLowMemoryDevice = MyUtils.IsLowMemoryDevice();
+        IsLikeIPhoneXRatio = MyUtils.IsLikeIPhoneXRatio();
+    }
+
+    private static IEnumerator OneFrame()
+    {
+        yield return null;
+    }
+}
