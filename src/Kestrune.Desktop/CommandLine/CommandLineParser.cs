@@ -20,6 +20,8 @@ internal static class CommandLineParser
           --offline             behave as if there were no network (no game server is started)
           --server URL          use the game server at URL (default: start one on a loopback port,
                                 keeping its data in the data folder's "server" folder)
+          --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
+                                up and down arrows ride the shaft
           --now TIME            start the device clock at TIME (ISO 8601, e.g. 2026-12-27T23:59:59Z;
                                 no zone means UTC); it runs on from there
           --from-notification   start as if the player opened the last daily reminder
@@ -52,6 +54,7 @@ internal static class CommandLineParser
                 "--seed" => o with { Seed = Int(a, Value()) },
                 "--offline" => o with { Offline = true },
                 "--server" => o with { Server = ServerUrl(a, Value()) },
+                "--preview" => o with { Preview = Value() },
                 "--now" => o with { Now = Instant(a, Value()) },
                 "--from-notification" => o with { FromNotification = true },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
