@@ -7,6 +7,7 @@ IVerb[] verbs =
     new DecryptVerb(),
     new TablesVerb(),
     new BuildVerb(),
+    new MapsVerb(),
     new SoundsVerb(),
 ];
 

@@ -9,6 +9,8 @@ public static class ContentCopier
     public static readonly IReadOnlySet<string> SourceOnlyFolders = new HashSet<string>(StringComparer.Ordinal)
     {
         TableSpecs.SourceFolder,
+        MapSources.SourceFolder,
+        BlockCatalog.SourceFolder,
         SoundCompiler.SourceFolder,
     };
 

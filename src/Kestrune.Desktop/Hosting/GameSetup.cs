@@ -14,6 +14,7 @@ internal static class GameSetup
         Width = o.Width,
         Height = o.Height,
         Offline = o.Offline,
+        ServerUrl = o.Server,
         Seed = o.Seed,
         DeviceClock = o.Now is { } start ? new ShiftedClock(SystemClock.Instance, start) : SystemClock.Instance,
     };
@@ -29,8 +30,20 @@ internal static class GameSetup
         // In a window the player sees and closes each test ad; headless runs watch them unattended.
         if (!o.Headless) ctx.Services.Set<IAdPresenter>(new GameAdPresenter());
         GameScenes.Register();
+        if (o.Preview is not null)
+        {
+            StagePreviewScene.Register(PreviewRequest(o.Preview));
+            SceneManager.LoadScene(StagePreviewScene.Name);
+            return;
+        }
         SceneManager.LoadScene(GameScenes.First);
     }
+
+    /// <summary>A number is a stage id; anything else is a map file, shown in the first stage's theme slot.</summary>
+    private static StagePreviewRequest PreviewRequest(string value)
+        => int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var stage)
+            ? new StagePreviewRequest(stage, null)
+            : new StagePreviewRequest(10001, value);
 
     public static bool ShouldStop(EngineContext ctx, LaunchOptions o, int frame)
         => ctx.QuitRequested || (o.Frames is { } n && frame >= n);
