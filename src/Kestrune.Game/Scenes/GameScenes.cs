@@ -13,5 +13,6 @@ public static class GameScenes
         SceneManager.Register(SceneNames.scTitle, TitleScene.Build);
         SceneManager.Register(SceneNames.scLobby, LobbyScene.Build);
         GameTemplates.Register();
+        PlayerTemplates.Register();
     }
 }
