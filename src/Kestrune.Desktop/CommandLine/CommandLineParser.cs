@@ -21,6 +21,8 @@ internal static class CommandLineParser
           --now TIME            start the device clock at TIME (ISO 8601, e.g. 2026-12-27T23:59:59Z;
                                 no zone means UTC); it runs on from there
           --from-notification   start as if the player opened the last daily reminder
+          --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
+                                up and down arrows ride the shaft
           --help                show this text
         """;
 
@@ -51,6 +53,7 @@ internal static class CommandLineParser
                 "--offline" => o with { Offline = true },
                 "--now" => o with { Now = Instant(a, Value()) },
                 "--from-notification" => o with { FromNotification = true },
+                "--preview" => o with { Preview = Value() },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }
