@@ -132,6 +132,30 @@ public sealed class MotorSystemTests : IDisposable
         Assert.DoesNotContain(controller.MovementHits, h => h.Collider == floor);
     }
 
+    [Fact]
+    public void A_step_among_obstacles_allocates_nothing_once_warm()
+    {
+        MotorScene.Floor();
+        for (var i = 0; i < 40; i++)
+            MotorScene.Box("block" + i, new Vector3(i % 5 - 2, 1f + i * 0.7f, i / 5 % 3 - 1), new Vector3(1, 0.3f, 1),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.4f));
+        var (motor, controller) = MotorScene.Character(new Vector3(0.2f, 30, 0.1f));
+        controller.Velocity = ScriptedController.Walker(new Vector3(3, 0, 1));
+        var motors = MyKinematicCharacterSystem.CharacterMotors;
+        var movers = MyKinematicCharacterSystem.PhysicsMovers;
+        for (var i = 0; i < 20; i++) MyKinematicCharacterSystem.Simulate(MotorScene.Dt, motors, movers);
+        controller.VelocitiesSeen.Capacity = 10_000;
+        controller.PositionsSeenInUpdateVelocity.Capacity = 10_000;
+        controller.MovementHits.Capacity = 10_000;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) MyKinematicCharacterSystem.Simulate(MotorScene.Dt, motors, movers);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotEmpty(controller.MovementHits); // it did meet the blocks on the way down
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class SlidingPath(Vector3 start, Vector3 velocity) : IMyMoverController
     {
         private float _time;

@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Kestrune.Engine;
 
-namespace Kestrune.Bench;
+namespace Kestrune.Bench.Player;
 
 /// <summary>
 /// The character motor in a 400-box course: a full physics tick for one falling character, and one

@@ -1,7 +1,7 @@
 using Kestrune.Engine;
 using Kestrune.Game;
 
-namespace Kestrune.Bench;
+namespace Kestrune.Bench.Player;
 
 /// <summary>
 /// A 400-box course like the game's: a floor and 39 layers of ten turned blocks in a 12-unit shaft,
