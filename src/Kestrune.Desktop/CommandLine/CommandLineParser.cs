@@ -18,11 +18,11 @@ internal static class CommandLineParser
           --fullscreen          start in fullscreen (F11 toggles)
           --seed N              seed for everything random in the run
           --offline             behave as if there were no network
+          --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
+                                up and down arrows ride the shaft
           --now TIME            start the device clock at TIME (ISO 8601, e.g. 2026-12-27T23:59:59Z;
                                 no zone means UTC); it runs on from there
           --from-notification   start as if the player opened the last daily reminder
-          --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
-                                up and down arrows ride the shaft
           --help                show this text
         """;
 
@@ -51,9 +51,9 @@ internal static class CommandLineParser
                 "--fullscreen" => o with { Fullscreen = true },
                 "--seed" => o with { Seed = Int(a, Value()) },
                 "--offline" => o with { Offline = true },
+                "--preview" => o with { Preview = Value() },
                 "--now" => o with { Now = Instant(a, Value()) },
                 "--from-notification" => o with { FromNotification = true },
-                "--preview" => o with { Preview = Value() },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }

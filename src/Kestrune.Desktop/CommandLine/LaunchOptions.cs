@@ -15,11 +15,11 @@ internal sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public int Seed { get; init; }
     public bool Offline { get; init; }
+    public string? Preview { get; init; }
 
     /// <summary>The wall clock starts here (UTC) and runs on from it; null is the real clock.</summary>
     public DateTime? Now { get; init; }
 
     /// <summary>Started by opening the daily reminder; the game hears the click once it listens.</summary>
     public bool FromNotification { get; init; }
-    public string? Preview { get; init; }
 }
