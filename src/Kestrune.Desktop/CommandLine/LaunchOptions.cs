@@ -15,6 +15,7 @@ internal sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public int Seed { get; init; }
     public bool Offline { get; init; }
+    public string? Server { get; init; }
     public string? Preview { get; init; }
 
     /// <summary>The wall clock starts here (UTC) and runs on from it; null is the real clock.</summary>

@@ -13,6 +13,7 @@ internal static class GameSetup
         Width = o.Width,
         Height = o.Height,
         Offline = o.Offline,
+        ServerUrl = o.Server,
         Seed = o.Seed,
         DeviceClock = o.Now is { } start ? new ShiftedClock(SystemClock.Instance, start) : SystemClock.Instance,
     };

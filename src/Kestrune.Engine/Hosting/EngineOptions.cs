@@ -13,6 +13,9 @@ public sealed record EngineOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>Base address of the game server (scheme, host and port); null when the host named none.</summary>
+    public string? ServerUrl { get; init; }
+
     public int Seed { get; init; }
 
     public IAudioBackend? Audio { get; init; }

@@ -5,9 +5,9 @@ using Kestrune.Engine;
 namespace Kestrune.Game;
 
 /// <summary>
-/// The start-up of the title scene. This build runs its core: the preference store, the trusted
-/// time, the game master and the wait until it is ready, then the lobby. The consent popups, the
-/// launching configuration, sign-in and the cloud-save check join between the master and the lobby.
+/// The start-up of the title scene: the preference store, the trusted time, the game master and
+/// the wait until it is ready, the launching configuration with the forced-update check, sign-in,
+/// the cloud-save check, then the lobby. The consent popups join after the master.
 /// </summary>
 public sealed class TitleSceneManager : Behaviour
 {
@@ -51,7 +51,62 @@ public sealed class TitleSceneManager : Behaviour
             yield return null;
         }
 
+        bool configured = false;
+        MyNetManager.Instance?.GetLaunchingConfig(_ => configured = true);
+        while (!configured && MyNetManager.Instance is not null)
+        {
+            yield return null;
+        }
+
+        GameMaster.instance?.SetCurrentLaunchingConfig(MyNetManager.Instance?.currentLaunchingConfig ?? MyNetManager.GetDefaultLaunchingConfig());
+        if (GameMaster.instance is { } master && master.IsForceAppUpdate() && master.IsAvailabeNewVersion())
+        {
+            // The update message box belongs to the popups; until then the log says why the start stops.
+            MyDebug.LogError("UICommon/LBL_MsgBox_NeedUpdate: version " + master.liveVersion + " must be installed first.");
+            yield break;
+        }
+
+        yield return SignIn();
+        yield return CloudSaveCheck();
         yield return SceneManager.LoadSceneAsync(MyStrings.scLobby);
+    }
+
+    private static IEnumerator SignIn()
+    {
+        MyAuthManager? auth = MyAuthManager.Instance;
+        if (auth is null)
+        {
+            yield break;
+        }
+
+        auth.Init();
+        if (!Application.IsReachable || !PPManager.IsPlatformSignIn())
+        {
+            yield break;
+        }
+
+        bool answered = false;
+        auth.SignInWithFailover(_ => answered = true);
+        while (!answered)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>A device that never completed a cloud save takes the cloud copy, when there is one.</summary>
+    private static IEnumerator CloudSaveCheck()
+    {
+        if (MyAuthManager.Instance?.IsAuthenticated() != true || PPManager.IsPlatformCloudSaved() || GameData.instance is not { } data)
+        {
+            yield break;
+        }
+
+        bool answered = false;
+        data.RemoteLoadSaveUserInfo(_ => answered = true);
+        while (!answered)
+        {
+            yield return null;
+        }
     }
 
     /// <summary>After a restart the master is alive already and nothing is created.</summary>

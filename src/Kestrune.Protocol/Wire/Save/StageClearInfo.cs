@@ -1,4 +1,4 @@
-namespace Kestrune.Game;
+namespace Kestrune.Protocol;
 
 /// <summary>
 /// One unlocked stage. <c>IsClear</c> false with <c>ClearTime</c> at <see cref="float.MaxValue"/>

@@ -1,9 +1,8 @@
-namespace Kestrune.Game;
+namespace Kestrune.Protocol;
 
 /// <summary>
-/// The save record as it travels to the cloud save and the game server: the same sixteen members,
-/// with the last three in wire order. Converted to and from <see cref="SaveUserInfo"/> by the
-/// operators declared there.
+/// The save record as it travels to the cloud save and the game server: the same sixteen members
+/// as the local record, with the last three in wire order.
 /// </summary>
 public sealed record DecryptedSaveUserInfo
 {
@@ -23,4 +22,7 @@ public sealed record DecryptedSaveUserInfo
     public int StageLeaderboardPoint { get; set; }
     public int RemaindChallengeCount { get; set; }
     public int BestClearTimeModeStage { get; set; }
+
+    /// <summary>Stages with <c>IsClear</c> set.</summary>
+    public int ClearedStageCount() => StageClearInfoList.Count(s => s.IsClear);
 }
