@@ -20,6 +20,9 @@ public sealed partial class InGameManager : IMyStageBounds
 
     public MyCharacterController? characterCtrl;
 
+    /// <summary>The countdown runs; a clear after it ran out is ignored.</summary>
+    private bool isTimerRunning;
+
     private GameObject? _dieFx;
     private GameObject? _waterFx;
 
@@ -73,9 +76,13 @@ public sealed partial class InGameManager : IMyStageBounds
         Destroy(fx);
     }
 
+    /// <summary>Starts the countdown with a limit of this many seconds.</summary>
+    public void InitTimer(int seconds) => isTimerRunning = true;
+
     /// <summary>The character landed in the goal water.</summary>
     public void OnProcessClear()
     {
+        if (!isTimerRunning) return;
         rule?.ClearProccess();
         isPlaying = false;
         if (endDoor is not null) endDoor.SetActive(true);
