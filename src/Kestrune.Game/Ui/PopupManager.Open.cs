@@ -55,6 +55,7 @@ public sealed partial class PopupManager
 
     public void ShowPopupStageClear(int rewardCash, Action<bool> callback)
     {
+        StartEntryRemoteSave();
         Open<PopupStageClear>(callback, (p, close) => p.Init(rewardCash, close));
     }
 
@@ -66,6 +67,7 @@ public sealed partial class PopupManager
             Play(UISoundType.sfx_normal_btn);
         }
 
+        StartEntryRemoteSave();
         Open<PopupAdsReward>(callback, (p, close) => p.Init(locKey, okBtnLocKey, Color.White, close));
     }
 
@@ -77,6 +79,7 @@ public sealed partial class PopupManager
             Play(UISoundType.sfx_normal_btn);
         }
 
+        StartEntryRemoteSave();
         Color tint = MyUtils.HexToColor(bgColor);
         Open<PopupAdsReward>(callback, (p, close) => p.Init(locKey, okBtnLocKey, tint, rewardValue, close));
     }
@@ -134,4 +137,16 @@ public sealed partial class PopupManager
     }
 
     private static void Play(UISoundType sound) => SoundManager.instance?.PlaySFX(sound);
+
+    /// <summary>
+    /// A stage cleared or a run about to be lost is a moment worth keeping remotely: the record goes
+    /// to the cloud and the server before the popup opens.
+    /// </summary>
+    private static void StartEntryRemoteSave()
+    {
+        if (Application.IsReachable)
+        {
+            GameData.instance?.RemoteSaveSaveUserInfo();
+        }
+    }
 }
