@@ -35,6 +35,12 @@ public sealed partial class PopupManager
         Open<PopupTimeModeResult>(callback, (p, close) => p.Init(currentStage, isNew, close));
     }
 
+    public void ShowPopupTimeMode(List<RankInfo>? infos, GetModeRankResData myInfo, Action<bool> callback)
+    {
+        Play(UISoundType.sfx_normal_btn);
+        Open<PopupTimeAttackMode>(callback, (p, close) => p.Init(infos, myInfo, close));
+    }
+
     public void ShowPopupChargeHeart(Action<bool> callback)
     {
         Play(UISoundType.sfx_normal_btn);
