@@ -8,6 +8,7 @@ IVerb[] verbs =
     new TablesVerb(),
     new BuildVerb(),
     new SoundsVerb(),
+    new MapsVerb(),
 ];
 
 return VerbDispatcher.Run(args, verbs, Console.Out, Console.Error);

@@ -10,6 +10,8 @@ public static class ContentCopier
     {
         TableSpecs.SourceFolder,
         SoundCompiler.SourceFolder,
+        MapSources.SourceFolder,
+        BlockCatalog.SourceFolder,
     };
 
     /// <summary>Returns the number of files copied.</summary>

@@ -3,7 +3,8 @@ using Kestrune.Protocol;
 namespace Kestrune.Content;
 
 /// <summary>
-/// Checks the table sources, writes the packaged tables, renders the sounds and copies the other content folders, so
+/// Checks the table sources and the stage maps, writes the packaged tables, renders the sounds,
+/// packages the maps and block templates, and copies the other content folders, so
 /// that the output folder is the whole content folder the game loads. The result is then loaded
 /// back through the game's own table classes.
 /// </summary>
@@ -37,8 +38,14 @@ public sealed class BuildVerb : IVerb
     {
         GameSettings settings = CipherOptions.LoadSettings(contentRoot);
         TableSources sources = TableSources.Load(contentRoot);
+        List<ContentFault> mapFaults = MapSources.Validate(contentRoot, sources.NamedMaps());
+        if (mapFaults.Count > 0)
+        {
+            throw new ContentException(string.Join(Environment.NewLine, mapFaults));
+        }
+
         Directory.CreateDirectory(outDir);
-        int copied = ContentCopier.CopyFolders(contentRoot, outDir);
+        int copied = ContentCopier.CopyFolders(contentRoot, outDir) + MapSources.Package(contentRoot, outDir);
         IReadOnlyList<string> sounds = SoundCompiler.Build(contentRoot, outDir);
         using (var aes = new AES(settings.TableKey, settings.TableIv))
         {

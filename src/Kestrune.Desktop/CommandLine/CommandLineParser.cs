@@ -23,6 +23,8 @@ internal static class CommandLineParser
           --now TIME            start the device clock at TIME (ISO 8601, e.g. 2026-12-27T23:59:59Z;
                                 no zone means UTC); it runs on from there
           --from-notification   start as if the player opened the last daily reminder
+          --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
+                                up and down arrows ride the shaft
           --help                show this text
         """;
 
@@ -54,6 +56,7 @@ internal static class CommandLineParser
                 "--server" => o with { Server = ServerUrl(a, Value()) },
                 "--now" => o with { Now = Instant(a, Value()) },
                 "--from-notification" => o with { FromNotification = true },
+                "--preview" => o with { Preview = Value() },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }

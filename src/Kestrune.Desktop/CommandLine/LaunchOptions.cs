@@ -22,4 +22,5 @@ internal sealed record LaunchOptions
 
     /// <summary>Started by opening the daily reminder; the game hears the click once it listens.</summary>
     public bool FromNotification { get; init; }
+    public string? Preview { get; init; }
 }

@@ -26,8 +26,20 @@ internal static class GameSetup
         // Before the game listens: the click is handed to the first handler that subscribes.
         if (o.FromNotification) LocalNotificationService.Current.MarkLaunchedFromNotification();
         GameScenes.Register();
+        if (o.Preview is not null)
+        {
+            StagePreviewScene.Register(PreviewRequest(o.Preview));
+            SceneManager.LoadScene(StagePreviewScene.Name);
+            return;
+        }
         SceneManager.LoadScene(GameScenes.First);
     }
+
+    /// <summary>A number is a stage id; anything else is a map file, shown in the first stage's theme slot.</summary>
+    private static StagePreviewRequest PreviewRequest(string value)
+        => int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var stage)
+            ? new StagePreviewRequest(stage, null)
+            : new StagePreviewRequest(10001, value);
 
     public static bool ShouldStop(EngineContext ctx, LaunchOptions o, int frame)
         => ctx.QuitRequested || (o.Frames is { } n && frame >= n);
