@@ -57,7 +57,7 @@ public sealed partial class InGameManager
 
         EventLog.Send("stage_built",
             ("stage", stageInfo.Stage), ("area", currentArea), ("theme", theme), ("difficult", difficult),
-            ("map", area), ("mode", inGameMode));
+            ("map", area), ("mode", GameData.instance?.inGameMode ?? inGameMode));
         StageBuilt?.Invoke(this);
     }
 
