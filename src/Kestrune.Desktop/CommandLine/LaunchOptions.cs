@@ -23,4 +23,15 @@ internal sealed record LaunchOptions
     /// <summary>Started by opening the daily reminder; the game hears the click once it listens.</summary>
     public bool FromNotification { get; init; }
     public string? Preview { get; init; }
+
+    /// <summary>The stage to play right after the start-up; null goes to the lobby as usual.</summary>
+    public int? Stage { get; init; }
+
+    /// <summary>"normal" or "time-attack"; null is normal.</summary>
+    public string? Mode { get; init; }
+
+    /// <summary>A map file to build instead of the stage's own map.</summary>
+    public string? Map { get; init; }
+
+    public bool Autoplay { get; init; }
 }
