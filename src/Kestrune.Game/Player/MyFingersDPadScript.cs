@@ -46,7 +46,7 @@ public sealed class MyFingersDPadScript : Behaviour
     protected override void OnEnable()
     {
         _dpad = FindObjectOfType<MyScriptDPad>();
-        var view = DPadBackgroundImage is null ? null : new RectScreenArea(DPadBackgroundImage.RectTransform);
+        var view = new BackgroundArea(this);
         if (PanGesture is null)
         {
             PanGesture = new PanGesture { ThresholdUnits = 0f };
@@ -182,6 +182,14 @@ public sealed class MyFingersDPadScript : Behaviour
     }
 
     private AreaList Areas() => new(this);
+
+    /// <summary>The background picture's rectangle, read at every touch; no picture, no touches.</summary>
+    private sealed class BackgroundArea(MyFingersDPadScript pad) : IScreenArea
+    {
+        public bool Contains(Vector2 screenPoint)
+            => pad.DPadBackgroundImage is { WasDestroyed: false } image && pad.IsActiveAndEnabled
+               && new RectScreenArea(image.RectTransform).Contains(screenPoint);
+    }
 
     /// <summary>The nine (flag, highlighted picture) pairs without allocating.</summary>
     private readonly struct AreaList(MyFingersDPadScript pad)
