@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Platform.Ads;
 
 namespace Kestrune.Desktop;
 
@@ -29,6 +30,8 @@ internal static class CommandLineParser
           --mode MODE           with --stage: normal (default) or time-attack
           --map FILE            with --stage: build this map file instead of the area's own map
           --autoplay            the built-in player plays; the run ends when it leaves play
+          --ads SETTINGS        how the test ad network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
+                                (fill and fail are chances 0 to 1, latency and duration seconds)
           --help                show this text
         """;
 
@@ -65,6 +68,7 @@ internal static class CommandLineParser
                 "--mode" => o with { Mode = PlayMode(a, Value()) },
                 "--map" => o with { Map = MapFile(a, Value()) },
                 "--autoplay" => o with { Autoplay = true },
+                "--ads" => o with { Ads = AdSettings(a, Value()) },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }
@@ -108,6 +112,11 @@ internal static class CommandLineParser
             throw new CommandLineException($"{name} {value} is outside 320x240 to 16384x16384.");
         return o with { Width = w, Height = h };
     }
+
+    private static AdNetworkSettings AdSettings(string name, string value)
+        => AdNetworkSettings.TryParse(value, out var settings, out var error)
+            ? settings
+            : throw new CommandLineException($"{name}: {error}.");
 
     private static DateTime Instant(string name, string value)
         => DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var t)

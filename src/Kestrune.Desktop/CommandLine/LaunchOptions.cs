@@ -1,3 +1,5 @@
+using Kestrune.Platform.Ads;
+
 namespace Kestrune.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -34,4 +36,7 @@ internal sealed record LaunchOptions
     public string? Map { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>How the test ad network fills, delays and fails; null keeps its defaults.</summary>
+    public AdNetworkSettings? Ads { get; init; }
 }

@@ -1,5 +1,6 @@
 using Kestrune.Engine;
 using Kestrune.Game;
+using Kestrune.Platform.Ads;
 using Kestrune.Platform.Notifications;
 
 namespace Kestrune.Desktop;
@@ -25,6 +26,9 @@ internal static class GameSetup
         if (o.Now is { } now) Debug.Log($"Device clock starts at {now:u}");
         // Before the game listens: the click is handed to the first handler that subscribes.
         if (o.FromNotification) LocalNotificationService.Current.MarkLaunchedFromNotification();
+        if (o.Ads is { } ads) ctx.Services.Set(ads);
+        // In a window the player sees and closes each test ad; headless runs watch them unattended.
+        if (!o.Headless) ctx.Services.Set<IAdPresenter>(new GameAdPresenter());
         GameScenes.Register();
         if (o.Preview is not null)
         {

@@ -158,21 +158,21 @@ public abstract class PopupChargeBase : PopupBase
     /// <summary>The shared layout; <paramref name="withAds"/> adds the ad button.</summary>
     internal static (RectTransform Root, Image Card, RectTransform Menu) BuildLayout<T>(string titleKey, bool withAds, out T p) where T : PopupChargeBase, new()
     {
-        (RectTransform root, Image card) = PopupView.Frame(760f, 620f, out p);
+        (RectTransform root, Image card) = PopupView.Frame(760f, 500f, out p);
         T popup = p;
         popup.titleLabel = PopupStyle.Title(card, "TitleRibbon", Tr(titleKey), MyUtils.btn_red_color).Label;
         popup.OnPress(PopupStyle.Close(card), popup.OnCloseButtonClick);
 
         Image chip = UiFactory.Image(card, "HaveCash", PopupStyle.Hex("FFF3D6FF"), 24f);
-        chip.RectTransform.Place(new Vector2(0.5f), new Vector2(180f, 48f), new Vector2(0f, 200f));
+        chip.RectTransform.Place(new Vector2(0.5f), new Vector2(180f, 48f), new Vector2(0f, 170f));
         Image coin = UiFactory.Image(chip, "CashIcon", PopupStyle.Hex(MyUtils.label_cash_color), 16f);
         coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 32f), new Vector2(12f, 0f));
         popup.haveCashLabel = PopupStyle.Label(chip, "HaveCashLabel", "0", 30f, PopupStyle.Hex("9A6A12FF"), 20f, 0f, 120f, 44f, FontNames.Numbers);
 
-        popup.descLabel = PopupStyle.Label(card, "DescLabel", YouDied, 48f, PopupStyle.Hex(MyUtils.label_dark_color), 0f, 135f, 640f, 64f, FontNames.Numbers);
-        popup.reviveDescLabel = PopupStyle.Label(card, "ReviveDescLabel", "", 28f, PopupStyle.Hex("5A6284FF"), 0f, 80f, 640f, 44f);
+        popup.descLabel = PopupStyle.Label(card, "DescLabel", YouDied, 48f, PopupStyle.Hex(MyUtils.label_dark_color), 0f, 112f, 640f, 64f, FontNames.Numbers);
+        popup.reviveDescLabel = PopupStyle.Label(card, "ReviveDescLabel", "", 28f, PopupStyle.Hex("5A6284FF"), 0f, 64f, 640f, 44f);
 
-        RectTransform menu = PopupView.Group(card, "Menu", 0f, -110f, 700f, 330f);
+        RectTransform menu = PopupView.Group(card, "Menu", 0f, -130f, 700f, 330f);
         popup.menuCanvasGroup = menu.GameObject.AddComponent<CanvasGroup>();
         float reviveY = withAds ? 110f : 90f;
         Button cash = PopupStyle.Button(menu, "CashChargeButton", Tr("UICommon/BTN_Revive"), MyUtils.btn_green_color, withAds ? -165f : 0f, reviveY, withAds ? 320f : 440f, 96f);

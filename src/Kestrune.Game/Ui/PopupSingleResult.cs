@@ -320,7 +320,7 @@ public sealed class PopupSingleResult : PopupBase
 
     internal static GameObject Build()
     {
-        (RectTransform root, Image card) = PopupView.Frame<PopupSingleResult>(840f, 640f, out PopupSingleResult p);
+        (RectTransform root, Image card) = PopupView.Frame<PopupSingleResult>(840f, 560f, out PopupSingleResult p);
         p.titleLabel = PopupStyle.Title(card, "TitleRibbon", Tr("UICommon/LBL_Stage"), MyUtils.btn_blue_color).Label;
 
         p.successWithStarPivot = Medal(card, "SuccessWithStar", "★", "FFC93CFF", "FFFFFFFF").GameObject;
@@ -329,20 +329,20 @@ public sealed class PopupSingleResult : PopupBase
         p.areaClearObj = Medal(card, "AreaClear", "✓", MyUtils.btn_green_color, "FFFFFFFF").GameObject;
 
         Color dark = PopupStyle.Hex(MyUtils.label_dark_color);
-        p.descLabel = PopupStyle.Label(card, "DescLabel", "", 40f, dark, 0f, 92f, 760f, 96f, FontNames.Numbers);
-        p.areaClearLabel = PopupStyle.Label(card, "AreaClearLabel", "", 40f, dark, 0f, 92f, 760f, 70f, FontNames.Numbers);
+        p.descLabel = PopupStyle.Label(card, "DescLabel", "", 38f, dark, 0f, 52f, 760f, 92f, FontNames.Numbers);
+        p.areaClearLabel = PopupStyle.Label(card, "AreaClearLabel", "", 38f, dark, 0f, 52f, 760f, 70f, FontNames.Numbers);
 
-        RectTransform times = PopupView.Group(card, "TimeRewardPivot", 0f, -8f, 700f, 96f);
+        RectTransform times = PopupView.Group(card, "TimeRewardPivot", 0f, -45f, 700f, 96f);
         p.timeRewardPivot = times.GameObject;
         p.clearTimeLabel = TimeChip(times, "ClearTimeLabel", -150f);
         p.bestTimeLabel = TimeChip(times, "BestTimeLabel", 150f);
         Image record = UiFactory.Image(card, "NewRecordText", PopupStyle.Hex(MyUtils.btn_red_color), 18f);
-        record.RectTransform.Place(new Vector2(0.5f), new Vector2(190f, 40f), new Vector2(250f, 40f));
+        record.RectTransform.Place(new Vector2(0.5f), new Vector2(190f, 40f), new Vector2(300f, 0f));
         record.RaycastTarget = false;
         PopupStyle.Label(record, "NewRecordLabel", Tr("UICommon/LBL_NewRecord"), 24f, Color.White, 0f, 0f, 180f, 36f, FontNames.Numbers);
         p.newRecoredText = record.GameObject;
 
-        RectTransform side = PopupView.Group(card, "SideMenuPivot", 0f, -118f, 760f, 90f);
+        RectTransform side = PopupView.Group(card, "SideMenuPivot", 0f, -140f, 760f, 90f);
         p.sideMenuPivot = side.GameObject;
         int cash = PopupPlayInfo.Common?.AdCashGetValue ?? 0;
         Button adCash = PopupStyle.Button(side, "AdsChargeCashButton", Format(Tr("UICommon/BTN_AdsGetCash"), cash), MyUtils.btn_orange_color, -190f, 0f, 350f, 80f);
@@ -350,7 +350,7 @@ public sealed class PopupSingleResult : PopupBase
         Button adGo = PopupStyle.Button(side, "RewardedAdsButton", Format(Tr("UICommon/BTN_AdsGetCashNext"), cash), MyUtils.btn_orange_color, 190f, 0f, 350f, 80f);
         p.OnPress(adGo, p.OnRewardedAdsButtonClick);
 
-        RectTransform menu = PopupView.Group(card, "MenuPivot", 0f, -228f, 780f, 90f);
+        RectTransform menu = PopupView.Group(card, "MenuPivot", 0f, -225f, 780f, 90f);
         p.OnPress(PopupStyle.Button(menu, "ReplayButton", Tr("UICommon/BTN_Replay"), MyUtils.btn_blue_color, -260f, 0f, 240f), p.OnReplayButtonClick);
         p.OnPress(PopupStyle.Button(menu, "MainMenuButton", Tr("UICommon/BTN_MainMenu"), MyUtils.btn_gray_color, 0f, 0f, 240f), p.OnMainMenuButtonClick);
         Button right = PopupStyle.Button(menu, "RespawnButton", Tr("UICommon/BTN_NextStage"), MyUtils.btn_green_color, 260f, 0f, 240f);
@@ -367,8 +367,8 @@ public sealed class PopupSingleResult : PopupBase
         medal.OutlineWidth = 6f;
         medal.Shadow = UiShadow.Soft;
         medal.RaycastTarget = false;
-        medal.RectTransform.Place(new Vector2(0.5f), new Vector2(120f, 120f), new Vector2(0f, 190f));
-        UiFactory.Text(medal, "Glyph", glyph, 72f, PopupStyle.Hex(glyphColor));
+        medal.RectTransform.Place(new Vector2(0.5f), new Vector2(100f, 100f), new Vector2(0f, 162f));
+        UiFactory.Text(medal, "Glyph", glyph, 60f, PopupStyle.Hex(glyphColor));
         return medal;
     }
 

@@ -7,7 +7,9 @@ namespace Kestrune.Platform.Ads;
 public sealed class AdBannerView : Behaviour
 {
     public const string ObjectName = "AdBanner";
-    public const int SortingOrder = 900;
+    // Over the screens, under the popup layer: a popup's dimmer shades the banner instead of the
+    // banner cutting the top off a popup.
+    public const int SortingOrder = 90;
 
     private AdNetwork? _network;
     private GameObject? _strip;
