@@ -45,7 +45,6 @@ public sealed partial class InGameManager
 
         PlaySfx(UISoundType.sfx_use_item);
         data.UseCash(price);
-        ReportCash();
         buffDic[key] = true;
         UpdateBuffText(button);
         button.Transform.Find("UseCash")?.GameObject.SetActive(false);

@@ -44,7 +44,7 @@ public sealed partial class InGameManager
         ReplayStopRecord();
         PlaySfx(UISoundType.sfx_char_water);
         int areas = stageAreaInfo.AreaInfoList?.Count ?? 1;
-        EventLog.Send("cleared", ("stage", stageInfo.Stage), ("area", currentArea), ("time", accumPlayTime));
+        EventLog.Send("cleared", ("stage", stageInfo.Stage), ("area", currentArea), ("clear_time", accumPlayTime));
         if (currentArea < areas)
         {
             ShowStageClearTicker(true);

@@ -69,7 +69,7 @@ public sealed partial class InGameManager
     /// <summary>One frame of the countdown; true when the time ran out and the routine ends.</summary>
     internal bool TickTimer(float deltaTime)
     {
-        if (gameData?.inGameMode == GAME_MODE.NORMAL && endTimeSpan.TotalSeconds == 0)
+        if ((gameData?.inGameMode ?? inGameMode) == GAME_MODE.NORMAL && endTimeSpan.TotalSeconds == 0)
         {
             if (isPlaying)
             {

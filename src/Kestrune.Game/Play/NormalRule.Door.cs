@@ -61,7 +61,6 @@ public sealed partial class NormalRule
             isGetChapterClearReward = true;
             int amount = mgr.chapterInfo.ClearRewardValue;
             data.AddCash(amount);
-            mgr.ReportCash();
             data.AddClearChapterRewardClaimed(stage.Chapter);
             MyAnalytics.EarnVirtualCurrency("chapter_star_bonus", RewardType.Cash, amount, stage.Stage, mgr.currentArea);
         }
@@ -78,7 +77,6 @@ public sealed partial class NormalRule
         {
             isGetStageClearReward = true;
             data.AddCash(stage.RewardValue);
-            mgr.ReportCash();
             data.AddClearStageRewardClaimed(stage.Stage);
             MyAnalytics.EarnVirtualCurrency("stage_clear", RewardType.Cash, stage.RewardValue, stage.Stage, mgr.currentArea);
         }
@@ -215,7 +213,6 @@ public sealed partial class NormalRule
                 return;
             }
 
-            mgr.ReportCash();
             mgr.ResetCharacter();
             GoToNextStage();
         }));
