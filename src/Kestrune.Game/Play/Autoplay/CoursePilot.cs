@@ -47,11 +47,6 @@ public sealed class CoursePilot
             Vector2 spot = Clamp(here + offset, halfShaft);
             float lateral = Vector2.Distance(here, spot);
             float drop = grounded ? 0f : DropDuring(lateral / AirSpeed, fallSpeed);
-            if (lateral > 0.01f && !IsWayFree(position, spot, drop, self))
-            {
-                continue;
-            }
-
             ColumnLook look = LookDown(new Vector3(spot.X, position.Y - drop, spot.Y), lookDepth, self);
             float score = look.Reading switch
             {
@@ -59,7 +54,9 @@ public sealed class CoursePilot
                 CourseReading.Landing => look.Depth + 25f - lateral * 0.5f,
                 _ => look.Depth - lateral * 0.5f,
             };
-            if (score > bestScore)
+
+            // The way there is the dearer cast: only checked for a spot that would win.
+            if (score > bestScore && (lateral <= 0.01f || IsWayFree(position, spot, drop, self)))
             {
                 bestScore = score;
                 best = spot;

@@ -10,7 +10,7 @@ namespace Kestrune.Game;
 public sealed partial class MyAutoPlayer : Behaviour
 {
     public const int FingerId = 9;
-    public const int ReplanFrames = 4;
+    public const int ReplanFrames = 6;
     public const float ArriveDistance = 0.2f;
 
     private readonly ScriptedFinger _finger = new(FingerId);
@@ -63,7 +63,8 @@ public sealed partial class MyAutoPlayer : Behaviour
     /// <summary>Taps the answer of the topmost popup the player knows; true while a popup is in the way.</summary>
     private bool AnswerPopup()
     {
-        if (ScriptedFinger.PressPoint(AutoplayAnswers.AdCloseButton) is { } adClose)
+        // The test advertisement covers everything while it shows; looked for by its canvas, which costs nothing when absent.
+        if (GameObject.Find(Kestrune.Platform.Ads.TestAdView.CanvasName) is not null && ScriptedFinger.PressPoint(AutoplayAnswers.AdCloseButton) is { } adClose)
         {
             Tap(adClose);
             return true;
