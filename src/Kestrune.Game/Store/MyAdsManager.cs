@@ -74,6 +74,11 @@ public sealed class MyAdsManager : Singleton<MyAdsManager>
     {
         PopupManager popups = PopupManager.instance;
         popups.isShowAds = true;
+        if (Application.IsReachable)
+        {
+            GameData.instance?.RemoteSaveSaveUserInfo();
+        }
+
         if (!ready || !Application.IsReachable)
         {
             popups.isShowAds = false;

@@ -13,6 +13,7 @@ public sealed class PopupTimeModeResult : PopupBase
     public const string BEST_CLEAR_UPDATE_COLOR = "46D73FFF";
     public const string NEW_CLEAR_COLOR = "787878FF";
     public const float RewardSpacing = 165f;
+    private const float RowWidth = 700f;
 
     private static PopupTimeModeResult? _instance;
 
@@ -48,6 +49,11 @@ public sealed class PopupTimeModeResult : PopupBase
         _isOk = true;
         _leaving = false;
         RemoveRewards();
+        if (gridPivot is not null)
+        {
+            gridPivot.Transform.LocalScale = Vector3.One;
+        }
+
         if (isNew)
         {
             Tint(BEST_CLEAR_UPDATE_COLOR);
@@ -85,6 +91,11 @@ public sealed class PopupTimeModeResult : PopupBase
         {
             gridPivot.SetSize(0, rewards.Count * RewardSpacing);
             gridPivot.AnchoredPosition = new Vector2(-rewards.Count * 0.5f * RewardSpacing, gridPivot.AnchoredPosition.Y);
+
+            // A long row shrinks around the card's centre rather than running off it.
+            float fit = MathF.Min(1f, RowWidth / MathF.Max(1f, rewards.Count * RewardSpacing));
+            gridPivot.AnchoredPosition *= new Vector2(fit, 1f);
+            gridPivot.Transform.LocalScale = new Vector3(fit, fit, 1f);
         }
 
         if (data is not null)

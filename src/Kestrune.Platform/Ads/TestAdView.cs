@@ -69,20 +69,24 @@ public sealed class TestAdView : Behaviour
         var bg = UiFactory.Image(canvas, "AdBackdrop", Color.FromHex("7FD6FFFF"));
         bg.GradientBottom = Color.FromHex("2F7FD8FF");
 
-        // Gentle hills and a pond: the made-up game's world.
-        Place(UiFactory.Image(bg, "HillBack", Color.FromHex("8EE07AFF"), 300f), 0.2f, 0f, 900f, 420f, 0f, -120f);
-        Place(UiFactory.Image(bg, "HillFront", Color.FromHex("5CC85AFF"), 300f), 0.85f, 0f, 1000f, 380f, 0f, -170f);
-        var pond = Place(UiFactory.Image(bg, "Pond", Color.FromHex("BDEBFFE6"), 90f), 0.5f, 0f, 640f, 180f, 0f, 40f);
-        pond.GradientBottom = Color.FromHex("6CC3F2E6");
+        // A sun, gentle hills and a pond: the made-up game's world.
+        var sun = Place(UiFactory.Image(bg, "Sun", Color.FromHex("FFF1A8FF"), 80f), 0.88f, 0.45f, 150f, 150f, 0f, 0f);
+        sun.Shadow = new UiShadow(new Color(1f, 0.95f, 0.6f, 0.6f), Vector2.Zero, 40f);
+        Place(UiFactory.Image(bg, "HillBack", Color.FromHex("8EE07AFF"), 230f), 0.25f, 0f, 1100f, 460f, 0f, -60f);
+        Place(UiFactory.Image(bg, "HillFront", Color.FromHex("5CC85AFF"), 210f), 0.8f, 0f, 1200f, 420f, 0f, -90f);
+        var pond = Place(UiFactory.Image(bg, "Pond", Color.FromHex("BDEBFFF0"), 75f), 0.5f, 0f, 700f, 150f, 0f, 200f);
+        pond.GradientBottom = Color.FromHex("6CC3F2F0");
+        Place(UiFactory.Image(pond, "Ripple", new Color(1f, 1f, 1f, 0.7f), 5f), 0.5f, 0.5f, 90f, 10f, -200f, -30f);
+        Place(UiFactory.Image(pond, "Ripple2", new Color(1f, 1f, 1f, 0.6f), 5f), 0.5f, 0.5f, 60f, 10f, 210f, -20f);
 
-        var hero = Place(UiFactory.Image(pond, "Hero", Color.FromHex("FFD447FF"), 70f), 0.5f, 0.5f, 140f, 140f, 0f, 70f);
+        var hero = Place(UiFactory.Image(pond, "Hero", Color.FromHex("FFD447FF"), 70f), 0.5f, 0.5f, 140f, 140f, 0f, 60f);
         hero.GradientBottom = Color.FromHex("FFB020FF");
         hero.Shadow = new UiShadow(new Color(0f, 0.1f, 0.3f, 0.3f), new Vector2(0f, -8f), 16f);
         Place(UiFactory.Image(hero, "EyeL", Color.FromHex("2B2D42FF"), 9f), 0.5f, 0.5f, 18f, 22f, -24f, 18f);
         Place(UiFactory.Image(hero, "EyeR", Color.FromHex("2B2D42FF"), 9f), 0.5f, 0.5f, 18f, 22f, 24f, 18f);
         Place(UiFactory.Image(hero, "Beak", Color.FromHex("FF8A3DFF"), 12f), 0.5f, 0.5f, 44f, 24f, 0f, -10f);
 
-        var card = Place(UiFactory.Image(canvas, "AdCard", new Color(1f, 1f, 1f, 0.94f), 36f), 0.5f, 1f, 760f, 230f, 0f, -170f);
+        var card = Place(UiFactory.Image(canvas, "AdCard", new Color(1f, 1f, 1f, 0.94f), 36f), 0.5f, 1f, 760f, 230f, 0f, -215f);
         card.Shadow = UiShadow.Soft;
         Label(card, "AdTitle", "Puddle Pals", 64f, "2B3A67FF", 0f, 52f, 700f, 80f, FontNames.Numbers);
         Label(card, "AdTagline", "Hop, splash and make friends in a hundred cosy ponds.", 28f, "4A5578FF", 0f, -10f, 700f, 40f);
