@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kestrune.Desktop;
+using Kestrune.Engine;
+using Kestrune.RenderBench;
+using static Raylib_cs.Raylib;
+
+// Usage: Kestrune.RenderBench [--blocks N] [--frames F] [--warmup W] [--window WxH]
+//                             [--filters] [--dof] [--screenshot FILE]
+var blocks = 1500;
+var frames = 600;
+var warmup = 120;
+var width = 1280;
+var height = 720;
+var extras = DemoExtras.None;
+var msaa = true;
+string? shot = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--blocks": blocks = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--window":
+            var wh = args[++i].Split('x');
+            width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+            height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+            break;
+        case "--filters": extras |= DemoExtras.Filters; break;
+        case "--dof": extras |= DemoExtras.DepthOfField; break;
+        case "--no-msaa": msaa = false; break;
+        case "--look-down": extras |= DemoExtras.LookAtWater; break;
+        case "--screenshot": shot = Path.GetFullPath(args[++i]); break;
+        default:
+            Console.Error.WriteLine($"unknown option {args[i]}");
+            return 2;
+    }
+}
+
+SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+// No vsync and no frame cap: the figure is what the machine can draw.
+// The game's window asks for 4x multisampling; so does the bench unless told otherwise.
+if (msaa) SetConfigFlags(Raylib_cs.ConfigFlags.Msaa4xHint);
+InitWindow(width, height, "Kestrune render bench");
+if (!IsWindowReady()) { Console.Error.WriteLine("no window (run under xvfb-run)"); return 1; }
+SetTargetFPS(0);
+
+var data = Path.Combine(Path.GetTempPath(), "kestrune-render-bench");
+using var ctx = new EngineContext(new EngineOptions { DataDir = data, ContentRoot = data, Width = width, Height = height, Seed = 7 });
+var renderer = new FrameRenderer(ctx);
+var drawn = 0;
+var measuring = false;
+long drawTicks = 0;
+ctx.Render = () =>
+{
+    BeginDrawing();
+    var t0 = Stopwatch.GetTimestamp();
+    renderer.Draw();
+    if (measuring) drawTicks += Stopwatch.GetTimestamp() - t0;
+    if (shot is not null && drawn == warmup + frames - 1) TakeScreenshotTo(shot);
+    EndDrawing();
+    drawn++;
+};
+SceneManager.Register("RenderDemo", () => DemoScene.Build(blocks, 7, extras));
+SceneManager.LoadScene("RenderDemo");
+
+var clock = Stopwatch.StartNew();
+long startTicks = 0, startBytes = 0;
+for (var f = 0; f < warmup + frames; f++)
+{
+    if (f == warmup)
+    {
+        measuring = true;
+        startTicks = Stopwatch.GetTimestamp();
+        startBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+    ctx.Display.Width = GetScreenWidth();
+    ctx.Display.Height = GetScreenHeight();
+    ctx.Tick(f == 0 ? 1f / 60f : GetFrameTime());
+}
+var seconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+var bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+var fps = frames / seconds;
+var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / frames;
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"blocks={blocks} frames={frames} fps={fps:0.0} frame_ms={1000.0 / fps:0.00} draw_cpu_ms={drawMs:0.00} visible={renderer.VisibleRenderers} draw_calls={renderer.DrawCalls} alloc_bytes_per_frame={(double)bytes / frames:0} extras={extras} msaa={msaa} size={width}x{height}"));
+ctx.Shutdown();
+renderer.Dispose();
+CloseWindow();
+return 0;
+
+static void TakeScreenshotTo(string path)
+{
+    var image = LoadImageFromScreen();
+    ExportImage(image, path);
+    UnloadImage(image);
+}

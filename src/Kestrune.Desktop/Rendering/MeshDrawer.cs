@@ -1,0 +1,158 @@
+using System.Runtime.CompilerServices;
+using Kestrune.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Material = Kestrune.Engine.Material;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// Draws a camera's queue with the lit shader. Neighbouring items with the same mesh, material and
+/// facing become one instanced draw, so a course of blocks that share a few materials costs a
+/// handful of draw calls; opaque items are first grouped that way, near ones first within a group.
+/// </summary>
+internal sealed class MeshDrawer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly LitShader _shader;
+    private readonly GpuMeshes _meshes;
+    private readonly Textures _textures;
+    private readonly Dictionary<string, Raylib_cs.Material> _byTexture = new(StringComparer.Ordinal);
+    private readonly Raylib_cs.Material _plain;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private int _count;
+    private Material? _uploaded;
+    private GpuMesh? _runMesh;
+    private Material? _runMaterial;
+    private bool _runMirrored;
+    private float _time;
+
+    public MeshDrawer(LitShader shader, GpuMeshes meshes, Textures textures)
+    {
+        _shader = shader;
+        _meshes = meshes;
+        _textures = textures;
+        _plain = LoadMaterialDefault();
+        _plain.Shader = shader.Shader;
+    }
+
+    /// <summary>Draw calls issued since the counter was last reset (for the benchmark's report).</summary>
+    public int DrawCalls { get; set; }
+
+    public void BeginCamera(float time)
+    {
+        _time = time;
+        _uploaded = null; // the frame uniforms were just set; material values are re-sent once
+    }
+
+    public void DrawOpaque(Span<RenderItem> items)
+    {
+        items.Sort(default(ByBatch));
+        Rlgl.EnableDepthMask();
+        SetBlend(MaterialBlend.Opaque);
+        DrawRuns(items);
+    }
+
+    /// <summary>In queue order (farthest first), never written to depth so what lies behind still shows.</summary>
+    public void DrawTransparent(ReadOnlySpan<RenderItem> items)
+    {
+        Rlgl.DisableDepthMask();
+        DrawRuns(items);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void DrawRuns(ReadOnlySpan<RenderItem> items)
+    {
+        for (var i = 0; i < items.Length; i++)
+        {
+            var r = items[i].Renderer;
+            var gpu = _meshes.Get(r.Mesh);
+            if (gpu is null) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            if (gpu.HasBase) world = gpu.Base * world;
+            // A mirroring scale turns the winding inside out; such objects cull the other side.
+            var mirrored = world.GetDeterminant() < 0f;
+            if (_count > 0 && (!ReferenceEquals(gpu, _runMesh) || !ReferenceEquals(r.Material, _runMaterial) || mirrored != _runMirrored))
+                Flush();
+            _runMesh = gpu;
+            _runMaterial = r.Material;
+            _runMirrored = mirrored;
+            if (_count == _instances.Length) Array.Resize(ref _instances, _count * 2);
+            _instances[_count++] = ViewMatrices.ToRaylib(world);
+        }
+        if (_count > 0) Flush();
+    }
+
+    private unsafe void Flush()
+    {
+        var gpu = _runMesh!;
+        var m = _runMaterial!;
+        if (!ReferenceEquals(m, _uploaded))
+        {
+            _shader.SetMaterial(m, gpu.FaceOutline, _time);
+            _uploaded = m;
+        }
+        SetBlend(m.Blend);
+        // Raylib's meshes wind counter-clockwise for a right-handed world; seen in the engine's
+        // left-handed one their outside faces turn clockwise, so the front is what gets culled.
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(_runMirrored ? CullBack : CullFront);
+        }
+        var mat = MaterialFor(m.TexturePath);
+        fixed (Matrix4x4* p = _instances)
+        {
+            foreach (var mesh in gpu.Meshes)
+            {
+                DrawMeshInstanced(mesh, mat, p, _count);
+                DrawCalls++;
+            }
+        }
+        _count = 0;
+    }
+
+    private static void SetBlend(MaterialBlend blend)
+        => Rlgl.SetBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+
+    private Raylib_cs.Material MaterialFor(string? texturePath)
+    {
+        if (texturePath is null) return _plain;
+        if (_byTexture.TryGetValue(texturePath, out var mat)) return mat;
+        mat = _plain;
+        if (_textures.Get(texturePath) is { } tex)
+        {
+            mat = LoadMaterialDefault();
+            mat.Shader = _shader.Shader;
+            unsafe { mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex; }
+        }
+        _byTexture[texturePath] = mat;
+        return mat;
+    }
+
+    public void Dispose()
+    {
+        // The shader and textures belong to their owners; only the map arrays are ours.
+        unsafe
+        {
+            foreach (var m in _byTexture.Values.Append(_plain).Distinct())
+                MemFree(m.Maps);
+        }
+        _byTexture.Clear();
+    }
+
+    /// <summary>Same mesh and material side by side, then near before far (less overdraw).</summary>
+    private readonly struct ByBatch : IComparer<RenderItem>
+    {
+        public int Compare(RenderItem a, RenderItem b)
+        {
+            var c = RuntimeHelpers.GetHashCode(a.Renderer.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Renderer.Mesh));
+            if (c != 0) return c;
+            c = RuntimeHelpers.GetHashCode(a.Renderer.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Renderer.Material));
+            return c != 0 ? c : a.ViewDepth.CompareTo(b.ViewDepth);
+        }
+    }
+}

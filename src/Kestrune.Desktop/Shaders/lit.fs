@@ -1,0 +1,150 @@
+#version 330
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+
+uniform sampler2D texture0;
+
+// Material
+uniform vec4 baseColor;
+uniform vec3 emission;
+uniform vec2 tiling;
+uniform vec2 offset;      // includes the scroll of this moment
+uniform int unlit;
+uniform int doubleSided;
+uniform int additive;
+uniform int faceOutline;  // cube faces: a thin darker rim so stacked blocks read apart
+uniform int patternKind;  // PatternKind: 0 none, 1 stripes, 2 chevrons up, 3 chevrons down, 4 checker, 5 dots, 6 waves
+uniform vec4 patternColor;
+uniform float patternScale;
+uniform float patternScroll;
+uniform float patternStrength;
+
+// Frame
+uniform float time;
+uniform vec3 viewPos;
+uniform vec3 ambient;
+uniform vec3 keyDir;      // direction the light travels
+uniform vec3 keyColor;    // colour * intensity, black when absent
+uniform vec3 fillDir;
+uniform vec3 fillColor;
+uniform int pointCount;
+uniform vec3 pointPos[4];
+uniform vec3 pointColor[4];
+uniform float pointRange[4];
+uniform int fogMode;      // 0 off, 1 linear, 2 exponential, 3 exponential squared
+uniform vec3 fogColor;
+uniform float fogStart;
+uniform float fogEnd;
+uniform float fogDensity;
+
+out vec4 finalColor;
+
+// A square wave of period 1 with edges softened over about a pixel, so far patterns do not shimmer.
+float band(float v)
+{
+    float w = max(fwidth(v), 1e-4);
+    float tri = abs(fract(v) - 0.5) * 2.0;
+    return smoothstep(0.5 - w, 0.5 + w, tri);
+}
+
+float patternMask(vec2 p)
+{
+    if (patternKind == 1) return band((p.x + p.y) * 0.7071);
+    if (patternKind == 2) return band(p.y + abs(fract(p.x) - 0.5));
+    if (patternKind == 3) return band(p.y - abs(fract(p.x) - 0.5));
+    if (patternKind == 4)
+    {
+        float a = band(p.x);
+        float b = band(p.y);
+        return a + b - 2.0 * a * b;
+    }
+    if (patternKind == 5)
+    {
+        float d = length(fract(p) - 0.5);
+        float w = max(fwidth(d), 1e-4);
+        return 1.0 - smoothstep(0.28 - w, 0.28 + w, d);
+    }
+    if (patternKind == 6)
+    {
+        float wv = sin(p.x * 6.2832 + sin(p.y * 3.1 + time * 1.3) * 1.5 + p.y * 2.0 - time * 2.0);
+        float wv2 = sin(p.y * 5.1 - p.x * 1.7 + time * 1.7);
+        return smoothstep(0.35, 1.0, wv * 0.6 + wv2 * 0.4);
+    }
+    return 0.0;
+}
+
+float fogAmount(float d)
+{
+    if (fogMode == 1)
+    {
+        float span = fogEnd - fogStart;
+        if (span <= 0.0) return d >= fogEnd ? 1.0 : 0.0;
+        return clamp((d - fogStart) / span, 0.0, 1.0);
+    }
+    if (fogMode == 2) return 1.0 - exp(-fogDensity * d);
+    if (fogMode == 3) { float k = fogDensity * d; return 1.0 - exp(-k * k); }
+    return 0.0;
+}
+
+void main()
+{
+    vec2 uv = fragTexCoord * tiling + offset;
+    vec4 col = texture(texture0, uv) * baseColor;
+
+    if (patternKind != 0)
+    {
+        vec2 p = (fragTexCoord * tiling + offset + vec2(0.0, patternScroll * time)) * patternScale;
+        float m = patternMask(p) * patternStrength * patternColor.a;
+        col.rgb = mix(col.rgb, patternColor.rgb, m);
+    }
+
+    vec3 toEye = viewPos - fragPosition;
+    float dist = length(toEye);
+    vec3 v = toEye / max(dist, 1e-5);
+    vec3 rgb = col.rgb;
+
+    if (unlit == 0)
+    {
+        vec3 n = normalize(fragNormal);
+        if (doubleSided != 0 && dot(n, v) < 0.0) n = -n;
+
+        // Sky above, ground below: ambient that still gives a block its shape.
+        vec3 light = ambient * mix(0.72, 1.12, n.y * 0.5 + 0.5);
+
+        // Wrapped diffuse softens the terminator of the key light.
+        vec3 l = -keyDir;
+        float nk = max((dot(n, l) + 0.25) / 1.25, 0.0);
+        light += keyColor * nk;
+        light += fillColor * max(dot(n, -fillDir), 0.0);
+
+        for (int i = 0; i < 4; i++)
+        {
+            if (i >= pointCount) break;
+            vec3 d = pointPos[i] - fragPosition;
+            float r = length(d);
+            float a = clamp(1.0 - r / max(pointRange[i], 1e-3), 0.0, 1.0);
+            light += pointColor[i] * (a * a) * max(dot(n, d / max(r, 1e-5)), 0.0);
+        }
+
+        rgb *= light;
+        vec3 h = normalize(l + v);
+        rgb += keyColor * (pow(max(dot(n, h), 0.0), 40.0) * 0.18);
+
+        if (faceOutline != 0)
+        {
+            vec2 e2 = min(fragTexCoord, 1.0 - fragTexCoord);
+            float e = min(e2.x, e2.y);
+            float w = max(fwidth(e), 1e-5);
+            rgb *= mix(0.72, 1.0, smoothstep(w * 0.5, w * 2.0, e));
+        }
+    }
+
+    rgb += emission;
+
+    float f = fogAmount(dist);
+    // Additive light fades out in fog instead of turning fog-coloured.
+    rgb = additive != 0 ? rgb * (1.0 - f) : mix(rgb, fogColor, f);
+
+    finalColor = vec4(rgb, col.a);
+}
