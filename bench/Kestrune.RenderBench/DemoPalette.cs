@@ -32,10 +32,10 @@ internal static class DemoPalette
 
     public static readonly Material Water = new()
     {
-        Color = Color.FromHex("35C8F0A8"),
+        Color = Color.FromHex("1E9FD0B0"),
         Blend = MaterialBlend.Transparent,
-        EmissionColor = new Color(0.05f, 0.18f, 0.25f),
-        Pattern = new SurfacePattern(PatternKind.Waves, Color.FromHex("E6FCFFFF"), Scale: 3f, Scroll: 0.15f) { Strength = 0.7f },
+        EmissionColor = new Color(0.04f, 0.16f, 0.22f),
+        Pattern = new SurfacePattern(PatternKind.Waves, Color.FromHex("D8F8FFFF"), Scale: 2.5f, Scroll: 0.12f) { Strength = 0.55f },
         Scroll = new Vector2(0.02f, 0.05f),
     };
 

@@ -83,12 +83,25 @@ internal static class DemoScene
 
         // Obstacle layers below, from just under the floor down to the water.
         var layer = 1;
+        var pass = 0;
+        var taken = new HashSet<(int, int, int)>();
         while (placed < blocks)
         {
-            var y = top - layer * LayerGap;
-            if (y < 2f) { layer = 1; y = top - LayerGap - 0.5f; }
+            var y = top - layer * LayerGap - pass * 1.5f;
+            if (y < 2f)
+            {
+                // Full to the bottom: start again from the top, between the layers.
+                layer = 1;
+                pass++;
+                continue;
+            }
             var x = MathF.Floor((random.NextSingle() * 2f - 1f) * (Half - 0.5f)) + 0.5f;
             var z = MathF.Floor((random.NextSingle() * 2f - 1f) * (Half - 0.5f)) + 0.5f;
+            if (!taken.Add(((int)MathF.Floor(x), (int)MathF.Floor(y * 2f), (int)MathF.Floor(z))))
+            {
+                layer++;
+                continue;
+            }
             var roll = random.NextSingle();
             var look = roll < 0.45f ? DemoPalette.Deadly : roll < 0.75f ? DemoPalette.SafeUp : DemoPalette.SafeDown;
             Block(root, new Vector3(x, y, z), Vector3.One, look);

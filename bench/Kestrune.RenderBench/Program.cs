@@ -13,7 +13,7 @@ var warmup = 120;
 var width = 1280;
 var height = 720;
 var extras = DemoExtras.None;
-var msaa = true;
+bool? msaa = null;
 string? shot = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -30,6 +30,7 @@ for (var i = 0; i < args.Length; i++)
         case "--filters": extras |= DemoExtras.Filters; break;
         case "--dof": extras |= DemoExtras.DepthOfField; break;
         case "--no-msaa": msaa = false; break;
+        case "--msaa": msaa = true; break;
         case "--look-down": extras |= DemoExtras.LookAtWater; break;
         case "--screenshot": shot = Path.GetFullPath(args[++i]); break;
         default:
@@ -40,10 +41,9 @@ for (var i = 0; i < args.Length; i++)
 
 SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 // No vsync and no frame cap: the figure is what the machine can draw.
-// The game's window asks for 4x multisampling; so does the bench unless told otherwise.
-if (msaa) SetConfigFlags(Raylib_cs.ConfigFlags.Msaa4xHint);
-InitWindow(width, height, "Kestrune render bench");
-if (!IsWindowReady()) { Console.Error.WriteLine("no window (run under xvfb-run)"); return 1; }
+// Multisampling as the game decides it (off on CPU rasterisers) unless --msaa/--no-msaa say otherwise.
+if (!WindowOpener.Open(width, height, "Kestrune render bench", 0, msaa)) { Console.Error.WriteLine("no window (run under xvfb-run)"); return 1; }
+var renderer3d = GlRenderer.Name();
 SetTargetFPS(0);
 
 var data = Path.Combine(Path.GetTempPath(), "kestrune-render-bench");
@@ -84,7 +84,7 @@ var bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
 var fps = frames / seconds;
 var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / frames;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"blocks={blocks} frames={frames} fps={fps:0.0} frame_ms={1000.0 / fps:0.00} draw_cpu_ms={drawMs:0.00} visible={renderer.VisibleRenderers} draw_calls={renderer.DrawCalls} alloc_bytes_per_frame={(double)bytes / frames:0} extras={extras} msaa={msaa} size={width}x{height}"));
+    $"blocks={blocks} frames={frames} fps={fps:0.0} frame_ms={1000.0 / fps:0.00} draw_cpu_ms={drawMs:0.00} visible={renderer.VisibleRenderers} draw_calls={renderer.DrawCalls} alloc_bytes_per_frame={(double)bytes / frames:0} extras={extras} msaa={msaa?.ToString() ?? "auto"} size={width}x{height} gl=\"{renderer3d}\""));
 ctx.Shutdown();
 renderer.Dispose();
 CloseWindow();

@@ -8,7 +8,7 @@ namespace Kestrune.Desktop;
 /// <summary>The lit mesh shader and its uniforms: frame values once per camera, material values once per batch.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int _baseColor, _emission, _tiling, _offset, _unlit, _doubleSided, _additive, _faceOutline;
+    private readonly int _baseColor, _emission, _tiling, _offset, _hasTexture, _unlit, _doubleSided, _additive, _faceOutline;
     private readonly int _patternKind, _patternColor, _patternScale, _patternScroll, _patternStrength;
     private readonly int _time, _viewPos, _ambient, _keyDir, _keyColor, _fillDir, _fillColor;
     private readonly int _pointCount, _pointPos, _pointColor, _pointRange;
@@ -27,6 +27,7 @@ internal sealed class LitShader : IDisposable
         _emission = ShaderFiles.Loc(s, "emission");
         _tiling = ShaderFiles.Loc(s, "tiling");
         _offset = ShaderFiles.Loc(s, "offset");
+        _hasTexture = ShaderFiles.Loc(s, "hasTexture");
         _unlit = ShaderFiles.Loc(s, "unlit");
         _doubleSided = ShaderFiles.Loc(s, "doubleSided");
         _additive = ShaderFiles.Loc(s, "additive");
@@ -69,9 +70,10 @@ internal sealed class LitShader : IDisposable
         _fog.Set(s, env);
     }
 
-    public void SetMaterial(Material m, bool faceOutline, float time)
+    public void SetMaterial(Material m, bool faceOutline, bool textured, float time)
     {
         var s = Shader;
+        SetShaderValue(s, _hasTexture, textured ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(s, _baseColor, m.Color.ToVector4(), ShaderUniformDataType.Vec4);
         SetShaderValue(s, _emission, Rgb(m.EmissionColor), ShaderUniformDataType.Vec3);
         SetShaderValue(s, _tiling, m.Tiling, ShaderUniformDataType.Vec2);

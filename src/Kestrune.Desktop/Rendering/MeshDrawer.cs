@@ -23,6 +23,7 @@ internal sealed class MeshDrawer : IDisposable
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private int _count;
     private Material? _uploaded;
+    private bool _uploadedOutline;
     private GpuMesh? _runMesh;
     private Material? _runMaterial;
     private bool _runMirrored;
@@ -89,10 +90,12 @@ internal sealed class MeshDrawer : IDisposable
     {
         var gpu = _runMesh!;
         var m = _runMaterial!;
-        if (!ReferenceEquals(m, _uploaded))
+        var mat = MaterialFor(m.TexturePath, out var textured);
+        if (!ReferenceEquals(m, _uploaded) || gpu.FaceOutline != _uploadedOutline)
         {
-            _shader.SetMaterial(m, gpu.FaceOutline, _time);
+            _shader.SetMaterial(m, gpu.FaceOutline, textured, _time);
             _uploaded = m;
+            _uploadedOutline = gpu.FaceOutline;
         }
         SetBlend(m.Blend);
         // Raylib's meshes wind counter-clockwise for a right-handed world; seen in the engine's
@@ -103,7 +106,6 @@ internal sealed class MeshDrawer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(_runMirrored ? CullBack : CullFront);
         }
-        var mat = MaterialFor(m.TexturePath);
         fixed (Matrix4x4* p = _instances)
         {
             foreach (var mesh in gpu.Meshes)
@@ -118,18 +120,22 @@ internal sealed class MeshDrawer : IDisposable
     private static void SetBlend(MaterialBlend blend)
         => Rlgl.SetBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
 
-    private Raylib_cs.Material MaterialFor(string? texturePath)
+    private Raylib_cs.Material MaterialFor(string? texturePath, out bool textured)
     {
+        textured = false;
         if (texturePath is null) return _plain;
-        if (_byTexture.TryGetValue(texturePath, out var mat)) return mat;
-        mat = _plain;
-        if (_textures.Get(texturePath) is { } tex)
+        if (!_byTexture.TryGetValue(texturePath, out var mat))
         {
-            mat = LoadMaterialDefault();
-            mat.Shader = _shader.Shader;
-            unsafe { mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex; }
+            mat = _plain;
+            if (_textures.Get(texturePath) is { } tex)
+            {
+                mat = LoadMaterialDefault();
+                mat.Shader = _shader.Shader;
+                unsafe { mat.Maps[(int)MaterialMapIndex.Albedo].Texture = tex; }
+            }
+            _byTexture[texturePath] = mat;
         }
-        _byTexture[texturePath] = mat;
+        unsafe { textured = mat.Maps != _plain.Maps; }
         return mat;
     }
 

@@ -10,6 +10,7 @@ uniform vec4 baseColor;
 uniform vec3 emission;
 uniform vec2 tiling;
 uniform vec2 offset;      // includes the scroll of this moment
+uniform int hasTexture;   // a plain colour skips the texture fetch, the dearest step on a CPU rasteriser
 uniform int unlit;
 uniform int doubleSided;
 uniform int additive;
@@ -48,11 +49,25 @@ float band(float v)
     return smoothstep(0.5 - w, 0.5 + w, tri);
 }
 
+// Separate arrow heads in columns, not a connected zigzag: a zigzag reads the same both ways up.
+float chevron(vec2 p, float dir)
+{
+    float x = fract(p.x) - 0.5;
+    float w = max(fwidth(p.x), 1e-4);
+    float column = 1.0 - smoothstep(0.36 - w, 0.36 + w, abs(x));
+    float v = (p.y * dir + abs(x) * 1.1) * 1.0;
+    float f = fract(v);
+    float fw = max(fwidth(v), 1e-4);
+    // A stroke a third of the period wide, so the gap between heads is wider than the heads.
+    float stroke = smoothstep(0.0, fw, f) * (1.0 - smoothstep(0.34 - fw, 0.34 + fw, f));
+    return stroke * column;
+}
+
 float patternMask(vec2 p)
 {
     if (patternKind == 1) return band((p.x + p.y) * 0.7071);
-    if (patternKind == 2) return band(p.y + abs(fract(p.x) - 0.5));
-    if (patternKind == 3) return band(p.y - abs(fract(p.x) - 0.5));
+    if (patternKind == 2) return chevron(p, 1.0);
+    if (patternKind == 3) return chevron(p, -1.0);
     if (patternKind == 4)
     {
         float a = band(p.x);
@@ -89,8 +104,8 @@ float fogAmount(float d)
 
 void main()
 {
-    vec2 uv = fragTexCoord * tiling + offset;
-    vec4 col = texture(texture0, uv) * baseColor;
+    vec4 col = baseColor;
+    if (hasTexture != 0) col *= texture(texture0, fragTexCoord * tiling + offset);
 
     if (patternKind != 0)
     {
