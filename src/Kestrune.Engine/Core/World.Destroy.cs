@@ -75,7 +75,9 @@ internal sealed partial class World
     /// <summary>Destroys every object of the non-persistent scenes at once (scene replacement).</summary>
     internal void DestroyScene(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray()) DestroyGameObject(root);
+        // Objects made by an OnDestroy while the scene goes join it; further passes take them too.
+        for (var pass = 0; pass < 4 && scene.Roots.Count > 0; pass++)
+            foreach (var root in scene.Roots.ToArray()) DestroyGameObject(root);
         scene.Roots.Clear();
         Compact();
     }

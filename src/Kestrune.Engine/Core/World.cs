@@ -85,13 +85,15 @@ internal sealed partial class World
 
     private void FlushPendingActivation()
     {
-        // Activation can create more objects; those join the list and are handled in the same pass.
-        for (var i = 0; i < _pendingActivation.Count; i++)
+        // Taken as a batch: a template instantiated inside an Awake flushes its own objects before that
+        // Awake returns, and must not wake or enable the rest of this batch out of order.
+        while (_pendingActivation.Count > 0)
         {
-            var b = _pendingActivation[i];
-            if (!b.IsDestroyed) Activate(b);
+            var batch = _pendingActivation.ToArray();
+            _pendingActivation.Clear();
+            foreach (var b in batch)
+                if (!b.IsDestroyed) Activate(b);
         }
-        _pendingActivation.Clear();
     }
 
     internal void OnComponentAdded(Component c) => EngineContext.Current.NotifyComponentAdded(c);
@@ -131,8 +133,9 @@ internal sealed partial class World
 
     private void Disable(Behaviour b)
     {
+        // The behaviour keeps its place in the list: re-enabling it later in the same frame must not
+        // move it behind the loop's cursor and run its Update a second time.
         b.IsEnabledAndActive = false;
-        Unlist(b);
         Guard(b, static x => x.OnDisable(), "OnDisable");
     }
 
@@ -159,9 +162,10 @@ internal sealed partial class World
     internal void OnHierarchyActiveChanged(GameObject go)
     {
         var nowActive = go.ActiveInHierarchy;
-        foreach (var c in go.Components)
+        // By index: an Awake run here may add components to this object.
+        for (var i = 0; i < go.Components.Count; i++)
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
+            if (go.Components[i] is not Behaviour b || b.IsDestroyed) continue;
             if (nowActive) RefreshEnabled(b);
             else
             {

@@ -27,6 +27,7 @@ public sealed class EngineContext : IDisposable
         Events = new EventLog(Clock);
         Dispatcher = new MainThreadDispatcher();
         Input = new InputState();
+        Gestures = new GestureSystem();
         Content = new ContentStore(options.ContentRoot);
         Prefs = new PreferenceStore(Path.Combine(options.DataDir, "prefs.json"));
         Net = new WebClient(options.Offline);
@@ -48,6 +49,9 @@ public sealed class EngineContext : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>The pan and tap gestures recognised from the touches, before Update each frame.</summary>
+    public GestureSystem Gestures { get; }
+
     public ContentStore Content { get; }
 
     public PreferenceStore Prefs { get; }
@@ -63,6 +67,12 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>The cameras, lights, renderers and particles the host draws.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>Raised after LateUpdate, just before the frame is drawn (also headless, where nothing is drawn).</summary>
+    public event Action? BeforeRender;
+
+    /// <summary>Raised right after the frame is drawn, before the end-of-frame waits.</summary>
+    public event Action? AfterRender;
 
     /// <summary>Set by the host: draws the frame between LateUpdate and the end-of-frame waits.</summary>
     public Action? Render { get; set; }
@@ -93,6 +103,8 @@ public sealed class EngineContext : IDisposable
 
     public IReadOnlyList<GameObject> AllObjects => World.Objects;
 
+    private const int MaxFixedStepsPerFrame = 100;
+
     /// <summary>One frame of the loop, the same in the window and headless.</summary>
     public void Tick(float unscaledDelta)
     {
@@ -103,7 +115,8 @@ public sealed class EngineContext : IDisposable
         while (Clock.Accumulator >= Clock.FixedDeltaTime && Clock.FixedDeltaTime > 0f)
         {
             Clock.Accumulator -= Clock.FixedDeltaTime;
-            if (++steps > 8) { Clock.Accumulator = 0f; break; } // do not chase a long stall
+            // A stall is already cut to MaxFrameDelta; this only bounds an absurd time scale.
+            if (++steps > MaxFixedStepsPerFrame) { Clock.Accumulator = 0f; break; }
             Clock.InFixedStep = true;
             Clock.FixedNow += Clock.FixedDeltaTime;
             World.RunFixedUpdate();
@@ -112,11 +125,14 @@ public sealed class EngineContext : IDisposable
             Routines.RunFixedPhase();
             World.RunStarts();
         }
+        Gestures.Update(Input.Touches, Clock.UnscaledNow);
         World.RunUpdate();
         Routines.RunUpdatePhase();
         Tweens.Update();
         World.RunLateUpdate();
+        BeforeRender?.Invoke();
         Render?.Invoke();
+        AfterRender?.Invoke();
         Routines.RunEndOfFramePhase();
         World.ProcessDestroyQueue(Clock.Now);
         Scenes.ProcessPending();

@@ -49,7 +49,9 @@ public sealed class WebRequest : CustomYieldInstruction
     /// <summary>Seconds before the request gives up; 0 means no limit.</summary>
     public float Timeout { get; set; }
 
-    public bool IsDone { get; private set; }
+    /// <summary>Set last, with a barrier, by the worker that finishes the request: once it reads true,
+    /// the answer's fields are complete on the main thread too.</summary>
+    public bool IsDone => System.Threading.Volatile.Read(ref _doneFlag) == 1;
 
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
 
@@ -120,7 +122,6 @@ public sealed class WebRequest : CustomYieldInstruction
         Error = error;
         Result = result;
         System.Threading.Volatile.Write(ref _doneFlag, 1);
-        IsDone = true;
     }
 
     private int _doneFlag;

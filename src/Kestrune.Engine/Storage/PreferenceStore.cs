@@ -89,7 +89,9 @@ public sealed class PreferenceStore
 
     private void Set(string key, JsonValue value)
     {
-        _values[key] = value;
+        // Kept in the form the file gives back, so every typed getter answers the same before and
+        // after a restart (a value made from a float does not read as a double otherwise).
+        _values[key] = JsonValue.Create(JsonSerializer.SerializeToElement(value))!;
         _dirty = true;
     }
 

@@ -5,8 +5,9 @@ public static class Time
 {
     private static TimeState S => EngineContext.Current.Clock;
 
-    /// <summary>Seconds of scaled time this frame (the fixed step inside FixedUpdate).</summary>
-    public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime * S.TimeScale : S.DeltaTime;
+    /// <summary>Seconds of scaled time this frame. Inside FixedUpdate it is the fixed step itself: the
+    /// time scale changes how often steps come, not how much game time each one covers.</summary>
+    public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
 
     public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
 

@@ -1,0 +1,7 @@
+namespace Kestrune.Platform.Ads;
+
+public enum AdKind
+{
+    RewardedVideo,
+    Interstitial,
+}

@@ -1,0 +1,57 @@
+namespace Kestrune.Desktop.Tests;
+
+/// <summary>Good command lines and what they ask for; bad ones and the message that names the fault.</summary>
+public sealed class CommandLineParserTests
+{
+    private static readonly LaunchOptions Defaults = new();
+
+    // The options travel as object: the parser's types are internal to the program.
+    public static TheoryData<string, object> GoodLines => new()
+    {
+        { "", Defaults },
+        { "--headless --frames 400 --events", Defaults with { Headless = true, Frames = 400, Events = true } },
+        { "--frames 1", Defaults with { Frames = 1 } },
+        { "--screenshot out/shot.png --frames 30", Defaults with { Screenshot = "out/shot.png", Frames = 30 } },
+        { "--headless --dump-scene scene.json", Defaults with { Headless = true, DumpScene = "scene.json" } },
+        { "--data-dir /tmp/k --offline", Defaults with { DataDir = "/tmp/k", Offline = true } },
+        { "--window 800x600", Defaults with { Width = 800, Height = 600 } },
+        { "--window 1080X1920", Defaults with { Width = 1080, Height = 1920 } }, // a portrait phone window
+        { "--window 320x240", Defaults with { Width = 320, Height = 240 } },
+        { "--fullscreen --seed -7", Defaults with { Fullscreen = true, Seed = -7 } },
+        { "--seed 0", Defaults },
+        { "--help", Defaults with { Help = true } },
+        { "-h --headless", Defaults with { Help = true, Headless = true } },
+        { "--frames 10 --frames 20", Defaults with { Frames = 20 } }, // the last one counts
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void A_good_line_gives_the_options_it_names(string line, object expected)
+        => Assert.Equal((LaunchOptions)expected, CommandLineParser.Parse(Split(line)));
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option: --bogus")]
+    [InlineData("headless", "Unknown option: headless")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames expects a number above 0")]
+    [InlineData("--frames -3", "--frames expects a number above 0")]
+    [InlineData("--frames ten", "--frames expects a whole number")]
+    [InlineData("--frames 99999999999", "--frames expects a whole number")]
+    [InlineData("--seed 1.5", "--seed expects a whole number")]
+    [InlineData("--window 800", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window 800x600x2", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window axb", "--window expects a whole number")]
+    [InlineData("--window 100x100", "outside 320x240")]
+    [InlineData("--window 20000x600", "outside 320x240")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--dump-scene", "--dump-scene needs a value")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    public void A_bad_line_is_refused_with_a_message_that_names_the_fault(string line, string message)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(Split(line)));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    internal static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
