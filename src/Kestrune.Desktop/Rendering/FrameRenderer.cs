@@ -88,6 +88,7 @@ internal sealed class FrameRenderer : IDisposable
         var time = Time.Now;
 
         _queue.Build(cam, rendering.Renderers);
+        _queue.OrderOpaqueForBatching();
         VisibleRenderers += _queue.Opaque.Count + _queue.Transparent.Count;
         _lights.Choose(rendering.Lights, eye);
 

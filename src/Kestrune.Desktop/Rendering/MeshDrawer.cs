@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kestrune.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -47,9 +46,9 @@ internal sealed class MeshDrawer : IDisposable
         _uploaded = null; // the frame uniforms were just set; material values are re-sent once
     }
 
-    public void DrawOpaque(Span<RenderItem> items)
+    /// <summary>Expects the items in batch order (<see cref="RenderQueue.OrderOpaqueForBatching"/>).</summary>
+    public void DrawOpaque(ReadOnlySpan<RenderItem> items)
     {
-        items.Sort(default(ByBatch));
         Rlgl.EnableDepthMask();
         SetBlend(MaterialBlend.Opaque);
         DrawRuns(items);
@@ -148,17 +147,5 @@ internal sealed class MeshDrawer : IDisposable
                 MemFree(m.Maps);
         }
         _byTexture.Clear();
-    }
-
-    /// <summary>Same mesh and material side by side, then near before far (less overdraw).</summary>
-    private readonly struct ByBatch : IComparer<RenderItem>
-    {
-        public int Compare(RenderItem a, RenderItem b)
-        {
-            var c = RuntimeHelpers.GetHashCode(a.Renderer.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Renderer.Mesh));
-            if (c != 0) return c;
-            c = RuntimeHelpers.GetHashCode(a.Renderer.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Renderer.Material));
-            return c != 0 ? c : a.ViewDepth.CompareTo(b.ViewDepth);
-        }
     }
 }

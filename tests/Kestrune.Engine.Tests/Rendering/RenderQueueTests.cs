@@ -70,6 +70,45 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void Batch_order_puts_each_mesh_and_material_together_nearest_first()
+    {
+        using var host = RenderingHost.Create();
+        var cam = RenderingHost.AddCamera(Vector3.Zero, Vector3.Zero);
+        var red = Material.Colored(Color.Red);
+        var redAgain = Material.Colored(Color.Red); // equal values, another instance: its own batch
+        var blue = Material.Colored(Color.Blue);
+        (string Name, Material Look, Mesh Mesh, float Z)[] blocks =
+        [
+            ("r30", red, Mesh.Cube, 30f), ("b10", blue, Mesh.Cube, 10f), ("r5", red, Mesh.Cube, 5f),
+            ("s20", red, Mesh.Sphere, 20f), ("a15", redAgain, Mesh.Cube, 15f), ("b40", blue, Mesh.Cube, 40f),
+            ("r12", red, Mesh.Cube, 12f), ("s8", red, Mesh.Sphere, 8f), ("a3", redAgain, Mesh.Cube, 3f),
+        ];
+        foreach (var (name, look, mesh, z) in blocks)
+        {
+            var r = Block(name, new Vector3(0f, 0f, z));
+            r.Material = look;
+            r.Mesh = mesh;
+        }
+
+        var queue = new RenderQueue();
+        queue.Build(cam, host.Context.Rendering.Renderers);
+        queue.OrderOpaqueForBatching();
+
+        var runs = new List<List<RenderItem>>();
+        foreach (var item in queue.Opaque)
+        {
+            var last = runs.Count > 0 ? runs[^1][0].Renderer : null;
+            if (last is null || !ReferenceEquals(last.Mesh, item.Renderer.Mesh) || !ReferenceEquals(last.Material, item.Renderer.Material))
+                runs.Add(new List<RenderItem>());
+            runs[^1].Add(item);
+        }
+        // One run per mesh and material instance, none split in two.
+        Assert.Equal(4, runs.Count);
+        var groups = runs.Select(run => string.Join(" ", run.Select(i => i.Renderer.GameObject.Name))).Order().ToArray();
+        Assert.Equal(["a3 a15", "b10 b40", "r5 r12 r30", "s8 s20"], groups);
+    }
+
+    [Fact]
     public void A_new_scene_starts_with_default_fog_and_sky()
     {
         using var host = RenderingHost.Create();
