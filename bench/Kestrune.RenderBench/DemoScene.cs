@@ -109,16 +109,19 @@ internal static class DemoScene
             if (random.NextSingle() < 0.1f) layer++;
         }
 
-        // The glass shaft: four faint walls that frame the fall.
+        // The glass shaft: four faint single-sheet walls that frame the fall (a sheet, not a thin
+        // box: two layers of glass over the screen instead of four).
         for (var side = 0; side < 4; side++)
         {
             var wall = new GameObject("Glass").AddComponent<MeshRenderer>();
-            wall.Mesh = Mesh.Cube;
+            wall.Mesh = Mesh.Quad;
             wall.Material = DemoPalette.Glass;
-            var along = side < 2;
-            var sign = side % 2 == 0 ? 1f : -1f;
-            wall.Transform.Position = along ? new Vector3(sign * (Half + 0.05f), top / 2f, 0f) : new Vector3(0f, top / 2f, sign * (Half + 0.05f));
-            wall.Transform.LocalScale = along ? new Vector3(0.1f, top, Half * 2f) : new Vector3(Half * 2f, top, 0.1f);
+            var angle = side * 90f;
+            var a = angle * MathF.PI / 180f;
+            // Just outside the outermost blocks, so their faces never fight the glass for depth.
+            wall.Transform.Position = new Vector3(MathF.Sin(a) * (Half + 0.03f), top / 2f, MathF.Cos(a) * (Half + 0.03f));
+            wall.Transform.EulerAngles = new Vector3(0f, angle, 0f);
+            wall.Transform.LocalScale = new Vector3(Half * 2f, top, 1f);
         }
 
         // The goal water, a light ring above it and a splash.

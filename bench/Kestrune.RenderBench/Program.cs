@@ -51,13 +51,18 @@ using var ctx = new EngineContext(new EngineOptions { DataDir = data, ContentRoo
 var renderer = new FrameRenderer(ctx);
 var drawn = 0;
 var measuring = false;
-long drawTicks = 0;
+long drawTicks = 0, drawBytes = 0;
 ctx.Render = () =>
 {
     BeginDrawing();
     var t0 = Stopwatch.GetTimestamp();
+    var b0 = GC.GetAllocatedBytesForCurrentThread();
     renderer.Draw();
-    if (measuring) drawTicks += Stopwatch.GetTimestamp() - t0;
+    if (measuring)
+    {
+        drawTicks += Stopwatch.GetTimestamp() - t0;
+        drawBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+    }
     if (shot is not null && drawn == warmup + frames - 1) TakeScreenshotTo(shot);
     EndDrawing();
     drawn++;
@@ -84,7 +89,7 @@ var bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
 var fps = frames / seconds;
 var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / frames;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"blocks={blocks} frames={frames} fps={fps:0.0} frame_ms={1000.0 / fps:0.00} draw_cpu_ms={drawMs:0.00} visible={renderer.VisibleRenderers} draw_calls={renderer.DrawCalls} alloc_bytes_per_frame={(double)bytes / frames:0} extras={extras} msaa={msaa?.ToString() ?? "auto"} size={width}x{height} gl=\"{renderer3d}\""));
+    $"blocks={blocks} frames={frames} fps={fps:0.0} frame_ms={1000.0 / fps:0.00} draw_cpu_ms={drawMs:0.00} visible={renderer.VisibleRenderers} draw_calls={renderer.DrawCalls} alloc_bytes_per_frame={(double)bytes / frames:0} draw_alloc_bytes_per_frame={(double)drawBytes / frames:0} extras={extras} msaa={msaa?.ToString() ?? "auto"} size={width}x{height} gl=\"{renderer3d}\""));
 ctx.Shutdown();
 renderer.Dispose();
 CloseWindow();

@@ -19,6 +19,9 @@ internal sealed class ParticleDrawer : IDisposable
     private readonly Shader _shader;
     private readonly int _viewPos, _additive;
     private readonly FogUniforms _fog;
+    // Made once: a span sort given a comparer struct boxes it and wraps it in a new delegate each call.
+    private static readonly Comparison<(ParticleSystem System, float Distance)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
     private readonly List<(ParticleSystem System, float Distance)> _order = new(64);
 
     public ParticleDrawer(Textures textures)
@@ -41,7 +44,7 @@ internal sealed class ParticleDrawer : IDisposable
             _order.Add((ps, Vector3.DistanceSquared(ps.Transform.Position, eye)));
         }
         if (_order.Count == 0) return;
-        CollectionsMarshal.AsSpan(_order).Sort(default(FarFirst));
+        CollectionsMarshal.AsSpan(_order).Sort(s_farFirst);
 
         var rot = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rot);
@@ -104,10 +107,4 @@ internal sealed class ParticleDrawer : IDisposable
     private static byte Byte(float f) => (byte)Math.Clamp(f * 255f + 0.5f, 0f, 255f);
 
     public void Dispose() => UnloadShader(_shader);
-
-    private readonly struct FarFirst : IComparer<(ParticleSystem System, float Distance)>
-    {
-        public int Compare((ParticleSystem System, float Distance) a, (ParticleSystem System, float Distance) b)
-            => b.Distance.CompareTo(a.Distance);
-    }
 }
