@@ -141,6 +141,8 @@ internal static class DemoScene
         ring.Transform.Position = new Vector3(0f, 0.35f, 0f);
         ring.Transform.LocalScale = new Vector3(4f, 0.05f, 4f);
 
+        if (extras.HasFlag(DemoExtras.ContentAssets)) DemoAssets.Place(new Vector3(2.5f, 1.2f, -2.5f));
+
         var splash = new GameObject("Splash").AddComponent<ParticleSystem>();
         splash.Transform.Position = new Vector3(0f, 0.3f, 0f);
         splash.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
@@ -184,4 +186,6 @@ internal enum DemoExtras
     Filters = 1,
     DepthOfField = 2,
     LookAtWater = 4,
+    /// <summary>A model file and a texture from the content folder by the water, and a missing model.</summary>
+    ContentAssets = 8,
 }

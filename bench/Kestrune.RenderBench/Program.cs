@@ -32,6 +32,7 @@ for (var i = 0; i < args.Length; i++)
         case "--no-msaa": msaa = false; break;
         case "--msaa": msaa = true; break;
         case "--look-down": extras |= DemoExtras.LookAtWater; break;
+        case "--assets": extras |= DemoExtras.ContentAssets; break;
         case "--screenshot": shot = Path.GetFullPath(args[++i]); break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
@@ -47,7 +48,9 @@ var renderer3d = GlRenderer.Name();
 SetTargetFPS(0);
 
 var data = Path.Combine(Path.GetTempPath(), "kestrune-render-bench");
-using var ctx = new EngineContext(new EngineOptions { DataDir = data, ContentRoot = data, Width = width, Height = height, Seed = 7 });
+var content = Path.Combine(data, "content");
+if (extras.HasFlag(DemoExtras.ContentAssets)) DemoAssets.Write(content);
+using var ctx = new EngineContext(new EngineOptions { DataDir = data, ContentRoot = content, Width = width, Height = height, Seed = 7 });
 var renderer = new FrameRenderer(ctx);
 var drawn = 0;
 var measuring = false;

@@ -52,8 +52,19 @@ internal sealed class GpuMeshes : IDisposable
             Debug.LogError($"Model not found in the content folder: {path}");
             return null;
         }
+        if (!ModelFileCheck.CanLoad(file, out var why))
+        {
+            Debug.LogError($"Model not loaded: {path} ({why})");
+            return null;
+        }
         var model = LoadModel(file);
-        if (model.MeshCount == 0)
+        // Raylib answers an unreadable file with an empty stand-in mesh rather than an error.
+        var vertices = 0;
+        unsafe
+        {
+            for (var i = 0; i < model.MeshCount; i++) vertices += model.Meshes[i].VertexCount;
+        }
+        if (vertices == 0)
         {
             Debug.LogError($"Model could not be read: {path} ({file})");
             UnloadModel(model);
