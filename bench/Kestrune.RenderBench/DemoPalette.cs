@@ -32,7 +32,7 @@ internal static class DemoPalette
 
     public static readonly Material Water = new()
     {
-        Color = Color.FromHex("1E9FD0B0"),
+        Color = Color.FromHex("1E8FC8A0"),
         Blend = MaterialBlend.Transparent,
         EmissionColor = new Color(0.04f, 0.16f, 0.22f),
         Pattern = new SurfacePattern(PatternKind.Waves, Color.FromHex("D8F8FFFF"), Scale: 2.5f, Scroll: 0.12f) { Strength = 0.55f },

@@ -8,9 +8,9 @@ namespace Kestrune.Desktop;
 /// <summary>The lit mesh shader and its uniforms: frame values once per camera, material values once per batch.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int _baseColor, _emission, _tiling, _offset, _hasTexture, _unlit, _doubleSided, _additive, _faceOutline;
+    private readonly int _baseColor, _emission, _tiling, _offset, _hasTexture, _unlit, _doubleSided, _additive, _transparent, _faceOutline;
     private readonly int _patternKind, _patternColor, _patternScale, _patternScroll, _patternStrength;
-    private readonly int _time, _viewPos, _ambient, _keyDir, _keyColor, _fillDir, _fillColor;
+    private readonly int _time, _viewPos, _ambient, _skyColor, _keyDir, _keyColor, _fillDir, _fillColor;
     private readonly int _pointCount, _pointPos, _pointColor, _pointRange;
     private readonly FogUniforms _fog;
 
@@ -31,6 +31,7 @@ internal sealed class LitShader : IDisposable
         _unlit = ShaderFiles.Loc(s, "unlit");
         _doubleSided = ShaderFiles.Loc(s, "doubleSided");
         _additive = ShaderFiles.Loc(s, "additive");
+        _transparent = ShaderFiles.Loc(s, "transparent");
         _faceOutline = ShaderFiles.Loc(s, "faceOutline");
         _patternKind = ShaderFiles.Loc(s, "patternKind");
         _patternColor = ShaderFiles.Loc(s, "patternColor");
@@ -40,6 +41,7 @@ internal sealed class LitShader : IDisposable
         _time = ShaderFiles.Loc(s, "time");
         _viewPos = ShaderFiles.Loc(s, "viewPos");
         _ambient = ShaderFiles.Loc(s, "ambient");
+        _skyColor = ShaderFiles.Loc(s, "skyColor");
         _keyDir = ShaderFiles.Loc(s, "keyDir");
         _keyColor = ShaderFiles.Loc(s, "keyColor");
         _fillDir = ShaderFiles.Loc(s, "fillDir");
@@ -59,6 +61,7 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(s, _time, time, ShaderUniformDataType.Float);
         SetShaderValue(s, _viewPos, eye, ShaderUniformDataType.Vec3);
         SetShaderValue(s, _ambient, Rgb(env.AmbientLight), ShaderUniformDataType.Vec3);
+        SetShaderValue(s, _skyColor, Rgb(Kestrune.Engine.Color.Lerp(env.SkyTopColor, env.SkyBottomColor, 0.5f)), ShaderUniformDataType.Vec3);
         SetShaderValue(s, _keyDir, lights.KeyDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(s, _keyColor, lights.KeyColor, ShaderUniformDataType.Vec3);
         SetShaderValue(s, _fillDir, lights.FillDirection, ShaderUniformDataType.Vec3);
@@ -84,6 +87,7 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(s, _unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(s, _doubleSided, m.DoubleSided ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(s, _additive, m.Blend == MaterialBlend.Additive ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(s, _transparent, m.Blend == MaterialBlend.Transparent ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(s, _faceOutline, faceOutline ? 1 : 0, ShaderUniformDataType.Int);
         var p = m.Pattern;
         SetShaderValue(s, _patternKind, p is null ? 0 : (int)p.Kind, ShaderUniformDataType.Int);

@@ -14,6 +14,7 @@ uniform int hasTexture;   // a plain colour skips the texture fetch, the dearest
 uniform int unlit;
 uniform int doubleSided;
 uniform int additive;
+uniform int transparent;  // blended surfaces (water, glass) reflect the sky and thicken at grazing angles
 uniform int faceOutline;  // cube faces: a thin darker rim so stacked blocks read apart
 uniform int patternKind;  // PatternKind: 0 none, 1 stripes, 2 chevrons up, 3 chevrons down, 4 checker, 5 dots, 6 waves
 uniform vec4 patternColor;
@@ -25,6 +26,7 @@ uniform float patternStrength;
 uniform float time;
 uniform vec3 viewPos;
 uniform vec3 ambient;
+uniform vec3 skyColor;
 uniform vec3 keyDir;      // direction the light travels
 uniform vec3 keyColor;    // colour * intensity, black when absent
 uniform vec3 fillDir;
@@ -156,6 +158,15 @@ void main()
     }
 
     rgb += emission;
+
+    if (transparent != 0)
+    {
+        vec3 n = normalize(fragNormal);
+        float facing = abs(dot(n, v));
+        float fres = pow(1.0 - facing, 4.0);
+        rgb = mix(rgb, skyColor, fres * 0.5);
+        col.a = mix(col.a, 1.0, fres * 0.5);
+    }
 
     float f = fogAmount(dist);
     // Additive light fades out in fog instead of turning fog-coloured.
