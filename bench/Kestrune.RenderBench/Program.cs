@@ -75,6 +75,7 @@ SceneManager.LoadScene("RenderDemo");
 
 var clock = Stopwatch.StartNew();
 long startTicks = 0, startBytes = 0;
+var startCpu = TimeSpan.Zero;
 for (var f = 0; f < warmup + frames; f++)
 {
     if (f == warmup)
@@ -82,17 +83,22 @@ for (var f = 0; f < warmup + frames; f++)
         measuring = true;
         startTicks = Stopwatch.GetTimestamp();
         startBytes = GC.GetAllocatedBytesForCurrentThread();
+        startCpu = Process.GetCurrentProcess().TotalProcessorTime;
     }
     ctx.Display.Width = GetScreenWidth();
     ctx.Display.Height = GetScreenHeight();
-    ctx.Tick(f == 0 ? 1f / 60f : GetFrameTime());
+    // A fixed step, so frame N shows the same view however fast the machine draws.
+    ctx.Tick(1f / 60f);
 }
 var seconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
 var bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+// Processor time of every thread (the software rasteriser's too): the work a frame costs, which
+// holds steady when other programs compete for the cores and the frame rate does not.
+var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - startCpu).TotalMilliseconds / frames;
 var fps = frames / seconds;
 var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / frames;
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"blocks={blocks} frames={frames} fps={fps:0.0} frame_ms={1000.0 / fps:0.00} draw_cpu_ms={drawMs:0.00} visible={renderer.VisibleRenderers} draw_calls={renderer.DrawCalls} alloc_bytes_per_frame={(double)bytes / frames:0} draw_alloc_bytes_per_frame={(double)drawBytes / frames:0} extras={extras} msaa={msaa?.ToString() ?? "auto"} size={width}x{height} gl=\"{renderer3d}\""));
+    $"blocks={blocks} frames={frames} fps={fps:0.0} frame_ms={1000.0 / fps:0.00} draw_cpu_ms={drawMs:0.00} process_cpu_ms={cpuMs:0.0} visible={renderer.VisibleRenderers} draw_calls={renderer.DrawCalls} alloc_bytes_per_frame={(double)bytes / frames:0} draw_alloc_bytes_per_frame={(double)drawBytes / frames:0} extras={extras} msaa={msaa?.ToString() ?? "auto"} size={width}x{height} gl=\"{renderer3d}\""));
 ctx.Shutdown();
 renderer.Dispose();
 CloseWindow();

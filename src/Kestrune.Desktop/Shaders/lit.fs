@@ -2,6 +2,9 @@
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
+in vec3 fragLight;
+in vec3 fragLightBack;
+in float fragSpec;
 
 uniform sampler2D texture0;
 
@@ -25,12 +28,8 @@ uniform float patternStrength;
 // Frame
 uniform float time;
 uniform vec3 viewPos;
-uniform vec3 ambient;
 uniform vec3 skyColor;
-uniform vec3 keyDir;      // direction the light travels
-uniform vec3 keyColor;    // colour * intensity, black when absent
-uniform vec3 fillDir;
-uniform vec3 fillColor;
+uniform vec3 keyColor;    // colour * intensity, black when absent (ambient, key and fill: see lit.vs)
 uniform int pointCount;
 uniform vec3 pointPos[4];
 uniform vec3 pointColor[4];
@@ -91,6 +90,16 @@ float patternMask(vec2 p)
     return 0.0;
 }
 
+#define POINT_LIGHT(i) \
+    if (pointCount > i) \
+    { \
+        vec3 d = pointPos[i] - fragPosition; \
+        float r2 = dot(d, d); \
+        float inv = inversesqrt(max(r2, 1e-10)); \
+        float a = clamp(1.0 - r2 * inv / pointRange[i], 0.0, 1.0); \
+        light += pointColor[i] * (a * a) * max(dot(n, d) * inv, 0.0); \
+    }
+
 float fogAmount(float d)
 {
     if (fogMode == 1)
@@ -124,29 +133,18 @@ void main()
     if (unlit == 0)
     {
         vec3 n = normalize(fragNormal);
-        if (doubleSided != 0 && dot(n, v) < 0.0) n = -n;
+        bool back = doubleSided != 0 && dot(n, v) < 0.0;
+        vec3 light = back ? fragLightBack : fragLight;
+        if (back) n = -n;
 
-        // Sky above, ground below: ambient that still gives a block its shape.
-        vec3 light = ambient * mix(0.72, 1.12, n.y * 0.5 + 0.5);
-
-        // Wrapped diffuse softens the terminator of the key light.
-        vec3 l = -keyDir;
-        float nk = max((dot(n, l) + 0.25) / 1.25, 0.0);
-        light += keyColor * nk;
-        light += fillColor * max(dot(n, -fillDir), 0.0);
-
-        for (int i = 0; i < 4; i++)
-        {
-            if (i >= pointCount) break;
-            vec3 d = pointPos[i] - fragPosition;
-            float r = length(d);
-            float a = clamp(1.0 - r / max(pointRange[i], 1e-3), 0.0, 1.0);
-            light += pointColor[i] * (a * a) * max(dot(n, d / max(r, 1e-5)), 0.0);
-        }
+        // Unrolled with constant indices: a loop over the arrays costs a CPU rasteriser dearly.
+        POINT_LIGHT(0)
+        POINT_LIGHT(1)
+        POINT_LIGHT(2)
+        POINT_LIGHT(3)
 
         rgb *= light;
-        vec3 h = normalize(l + v);
-        rgb += keyColor * (pow(max(dot(n, h), 0.0), 40.0) * 0.18);
+        if (!back) rgb += keyColor * fragSpec;
 
         if (faceOutline != 0)
         {
