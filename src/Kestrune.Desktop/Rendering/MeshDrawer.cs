@@ -20,6 +20,7 @@ internal sealed class MeshDrawer : IDisposable
     private readonly Dictionary<string, Raylib_cs.Material> _byTexture = new(StringComparer.Ordinal);
     private readonly Raylib_cs.Material _plain;
     private Matrix4x4[] _instances = new Matrix4x4[256];
+    private (int Start, int Count, float Depth)[] _runs = new (int, int, float)[32];
     private int _count;
     private Material? _uploaded;
     private bool _uploadedOutline;
@@ -46,12 +47,33 @@ internal sealed class MeshDrawer : IDisposable
         _uploaded = null; // the frame uniforms were just set; material values are re-sent once
     }
 
-    /// <summary>Expects the items in batch order (<see cref="RenderQueue.OrderOpaqueForBatching"/>).</summary>
+    /// <summary>
+    /// Expects the items in batch order (<see cref="RenderQueue.OrderOpaqueForBatching"/>): each
+    /// group near to far. Groups then draw in the order of their nearest item, so most hidden
+    /// pixels fail the depth test before they are shaded.
+    /// </summary>
     public void DrawOpaque(ReadOnlySpan<RenderItem> items)
     {
         Rlgl.EnableDepthMask();
         SetBlend(MaterialBlend.Opaque);
-        DrawRuns(items);
+        var runs = 0;
+        for (var i = 0; i < items.Length;)
+        {
+            var start = i;
+            var r = items[i].Renderer;
+            while (++i < items.Length && ReferenceEquals(items[i].Renderer.Mesh, r.Mesh) && ReferenceEquals(items[i].Renderer.Material, r.Material)) { }
+            if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
+            _runs[runs++] = (start, i - start, items[start].ViewDepth);
+        }
+        // Few groups: an insertion sort, no comparer, no garbage.
+        for (var i = 1; i < runs; i++)
+        {
+            var run = _runs[i];
+            var j = i - 1;
+            while (j >= 0 && _runs[j].Depth > run.Depth) { _runs[j + 1] = _runs[j]; j--; }
+            _runs[j + 1] = run;
+        }
+        for (var i = 0; i < runs; i++) DrawRuns(items.Slice(_runs[i].Start, _runs[i].Count));
     }
 
     /// <summary>In queue order (farthest first), never written to depth so what lies behind still shows.</summary>
