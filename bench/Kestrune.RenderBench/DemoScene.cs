@@ -50,6 +50,15 @@ internal static class DemoScene
         orbit.Target = new Vector3(0f, top - 12f, 0f);
         orbit.Radius = 15f;
         orbit.Height = 13f;
+        if (extras.HasFlag(DemoExtras.WholeCourse))
+        {
+            orbit.Target = new Vector3(0f, top * 0.5f, 0f);
+            orbit.Radius = top * 0.95f + 12f;
+            orbit.Height = top * 0.15f;
+            RenderSettings.FogEndDistance = orbit.Radius * 2.5f;
+            RenderSettings.FogStartDistance = orbit.Radius * 0.8f;
+            cam.FarClipPlane = orbit.Radius * 3f;
+        }
         if (extras.HasFlag(DemoExtras.LookAtWater))
         {
             orbit.Target = new Vector3(0f, 1f, 0f);
@@ -188,4 +197,6 @@ internal enum DemoExtras
     LookAtWater = 4,
     /// <summary>A model file and a texture from the content folder by the water, and a missing model.</summary>
     ContentAssets = 8,
+    /// <summary>A camera far out that keeps the whole course in view: nothing is culled.</summary>
+    WholeCourse = 16,
 }

@@ -6,7 +6,8 @@ using Kestrune.RenderBench;
 using static Raylib_cs.Raylib;
 
 // Usage: Kestrune.RenderBench [--blocks N] [--frames F] [--warmup W] [--window WxH]
-//                             [--filters] [--dof] [--screenshot FILE]
+//                             [--filters] [--dof] [--look-down] [--whole] [--assets]
+//                             [--msaa | --no-msaa] [--screenshot FILE]
 var blocks = 1500;
 var frames = 600;
 var warmup = 120;
@@ -33,6 +34,7 @@ for (var i = 0; i < args.Length; i++)
         case "--msaa": msaa = true; break;
         case "--look-down": extras |= DemoExtras.LookAtWater; break;
         case "--assets": extras |= DemoExtras.ContentAssets; break;
+        case "--whole": extras |= DemoExtras.WholeCourse; break;
         case "--screenshot": shot = Path.GetFullPath(args[++i]); break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
