@@ -11,11 +11,11 @@ namespace Kestrune.Desktop;
 /// </summary>
 internal sealed class PostProcessor : IDisposable
 {
-    private readonly Shader _color, _pixelate, _blur, _dof;
+    private readonly Shader _color, _pixelate, _blur;
+    private readonly DofPass _dofAcross, _dofDown;
     private readonly int _colorKind, _colorStrength, _colorColor, _colorResolution;
     private readonly int _pixResolution, _pixBlock, _blurDirection;
-    private readonly int _dofDepth, _dofDirection, _dofNear, _dofFar, _dofFocus, _dofRange, _dofFalloff;
-    private readonly PostStep[] _steps = new PostStep[PostStep.MaxSteps];
+        private readonly PostStep[] _steps = new PostStep[PostStep.MaxSteps];
     private RenderTexture2D _scene, _a, _b;
     private int _width, _height;
 
@@ -31,14 +31,8 @@ internal sealed class PostProcessor : IDisposable
         _pixBlock = GetShaderLocation(_pixelate, "blockSize");
         _blur = ShaderFiles.Load(null, "post_blur.fs");
         _blurDirection = GetShaderLocation(_blur, "direction");
-        _dof = ShaderFiles.Load(null, "post_dof.fs");
-        _dofDepth = GetShaderLocation(_dof, "depthTexture");
-        _dofDirection = GetShaderLocation(_dof, "direction");
-        _dofNear = GetShaderLocation(_dof, "nearPlane");
-        _dofFar = GetShaderLocation(_dof, "farPlane");
-        _dofFocus = GetShaderLocation(_dof, "focusDistance");
-        _dofRange = GetShaderLocation(_dof, "focusRange");
-        _dofFalloff = GetShaderLocation(_dof, "falloff");
+        _dofAcross = new DofPass(ShaderFiles.Load(null, "post_dof.fs"));
+        _dofDown = new DofPass(ShaderFiles.LoadWithDefines("post_dof.fs", "SECOND_PASS"));
     }
 
     public static bool Wants(Camera c) => c.DepthOfField.Enabled || c.Filters.AnyActive;
@@ -97,15 +91,9 @@ internal sealed class PostProcessor : IDisposable
         {
             case PostStepKind.DepthOfField:
             {
-                shader = _dof;
-                var d = camera.DepthOfField;
-                var radius = PostStep.PixelsAt(d.MaxBlur, _height);
-                SetShaderValue(shader, _dofDirection, Direction(step.Axis, radius), ShaderUniformDataType.Vec2);
-                SetShaderValue(shader, _dofNear, camera.NearClipPlane, ShaderUniformDataType.Float);
-                SetShaderValue(shader, _dofFar, camera.FarClipPlane, ShaderUniformDataType.Float);
-                SetShaderValue(shader, _dofFocus, d.FocusDistance, ShaderUniformDataType.Float);
-                SetShaderValue(shader, _dofRange, d.FocusRange, ShaderUniformDataType.Float);
-                SetShaderValue(shader, _dofFalloff, d.Falloff, ShaderUniformDataType.Float);
+                var pass = step.Axis == 0 ? _dofAcross : _dofDown;
+                shader = pass.Shader;
+                pass.Set(camera, Direction(step.Axis, PostStep.PixelsAt(camera.DepthOfField.MaxBlur, _height)));
                 break;
             }
             case PostStepKind.Blur:
@@ -131,8 +119,13 @@ internal sealed class PostProcessor : IDisposable
         if (dst is { } target) BeginTextureMode(target);
         BeginShaderMode(shader);
         // Bound after the shader is current: Raylib keeps extra samplers for the next batch draw.
-        if (step.Kind == PostStepKind.DepthOfField) SetShaderValueTexture(shader, _dofDepth, _scene.Depth);
+        if (step.Kind == PostStepKind.DepthOfField && step.Axis == 0) _dofAcross.BindDepth(_scene.Depth);
+        // Every pass replaces the picture; blending would also mix in the alpha the depth-of-field
+        // pass uses to carry each pixel's blur amount.
+        Rlgl.DisableColorBlend();
         DrawFlipped(src);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         EndShaderMode();
         if (dst is not null) EndTextureMode();
     }
@@ -172,6 +165,7 @@ internal sealed class PostProcessor : IDisposable
         UnloadShader(_color);
         UnloadShader(_pixelate);
         UnloadShader(_blur);
-        UnloadShader(_dof);
+        UnloadShader(_dofAcross.Shader);
+        UnloadShader(_dofDown.Shader);
     }
 }

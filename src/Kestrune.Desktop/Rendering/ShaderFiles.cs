@@ -22,5 +22,23 @@ internal static class ShaderFiles
         return shader;
     }
 
+    /// <summary>A full-screen fragment stage with extra <c>#define</c>s put in after its version line.</summary>
+    public static Shader LoadWithDefines(string fragmentFile, params string[] defines)
+    {
+        var fs = Path.Combine(Folder, fragmentFile);
+        if (!File.Exists(fs))
+        {
+            Debug.LogError($"Shader file missing under {Folder}: {fragmentFile}; drawing without it.");
+            return LoadShader(null, fs);
+        }
+        var code = File.ReadAllText(fs);
+        var eol = code.IndexOf('\n') + 1;
+        var header = string.Concat(defines.Select(d => $"#define {d}\n"));
+        var shader = LoadShaderFromMemory(null, code[..eol] + header + code[eol..]);
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+            Debug.LogError($"Shader {fragmentFile} ({string.Join(", ", defines)}) did not compile; drawing with the plain shader.");
+        return shader;
+    }
+
     public static int Loc(Shader s, string name) => GetShaderLocation(s, name);
 }

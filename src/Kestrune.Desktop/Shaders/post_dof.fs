@@ -11,6 +11,8 @@ uniform float farPlane;
 uniform float focusDistance;
 uniform float focusRange;
 uniform float falloff;
+// Built twice: the across pass reads depth and leaves each pixel's blur amount in alpha; the down
+// pass (SECOND_PASS defined) reads it there instead of the depth again.
 
 out vec4 finalColor;
 
@@ -27,23 +29,39 @@ float blurAmount(float d)
     return falloff <= 0.0 ? 1.0 : clamp(off / falloff, 0.0, 1.0);
 }
 
+#ifdef SECOND_PASS
+#define AMOUNT(uv, c) (c).a
+#define OUT_ALPHA 1.0
+#else
+#define AMOUNT(uv, c) blurAmount(viewDepth(uv))
+#define OUT_ALPHA amount
+#endif
+
+// A sharp neighbour in front of a blurred pixel would bleed a halo; each tap weighs by its own blur.
+#define TAP(k, w) \
+    { \
+        vec2 o = d * k; \
+        vec4 a = texture(texture0, fragTexCoord + o); \
+        vec4 b = texture(texture0, fragTexCoord - o); \
+        float wa = w * max(AMOUNT(fragTexCoord + o, a), 0.2); \
+        float wb = w * max(AMOUNT(fragTexCoord - o, b), 0.2); \
+        sum += a.rgb * wa + b.rgb * wb; \
+        total += wa + wb; \
+    }
+
 void main()
 {
-    float amount = blurAmount(viewDepth(fragTexCoord));
-    vec3 centre = texture(texture0, fragTexCoord).rgb;
-    if (amount <= 0.001) { finalColor = vec4(centre, 1.0); return; }
+    vec4 centre = texture(texture0, fragTexCoord);
+    float amount = AMOUNT(fragTexCoord, centre);
     vec2 d = direction * (amount / 4.0);
-    vec3 sum = centre;
+    vec3 sum = centre.rgb;
     float total = 1.0;
-    for (int i = 1; i <= 4; i++)
+    if (amount > 0.001)
     {
-        float w = 1.0 - float(i) / 5.0;
-        vec2 o = d * float(i);
-        // A sharp neighbour in front of a blurred pixel would bleed a halo; weight by its own blur.
-        float wa = w * max(blurAmount(viewDepth(fragTexCoord + o)), 0.2);
-        float wb = w * max(blurAmount(viewDepth(fragTexCoord - o)), 0.2);
-        sum += texture(texture0, fragTexCoord + o).rgb * wa + texture(texture0, fragTexCoord - o).rgb * wb;
-        total += wa + wb;
+        TAP(1.0, 0.8)
+        TAP(2.0, 0.6)
+        TAP(3.0, 0.4)
+        TAP(4.0, 0.2)
     }
-    finalColor = vec4(sum / total, 1.0);
+    finalColor = vec4(sum / total, OUT_ALPHA);
 }
