@@ -78,6 +78,8 @@ internal static class DemoScene
             cam.DepthOfField.Falloff = 15f;
         }
 
+        if (extras.HasFlag(DemoExtras.Overlay)) DemoFigure.Build(cam);
+
         var root = new GameObject("Course").Transform;
         var placed = 0;
 
@@ -199,4 +201,6 @@ internal enum DemoExtras
     ContentAssets = 8,
     /// <summary>A camera far out that keeps the whole course in view: nothing is culled.</summary>
     WholeCourse = 16,
+    /// <summary>A second camera that clears depth only and draws a figure of primitives on its own layer.</summary>
+    Overlay = 32,
 }

@@ -6,7 +6,7 @@ using Kestrune.RenderBench;
 using static Raylib_cs.Raylib;
 
 // Usage: Kestrune.RenderBench [--blocks N] [--frames F] [--warmup W] [--window WxH]
-//                             [--filters] [--dof] [--look-down] [--whole] [--assets]
+//                             [--filters] [--dof] [--look-down] [--whole] [--assets] [--overlay]
 //                             [--msaa | --no-msaa] [--screenshot FILE]
 var blocks = 1500;
 var frames = 600;
@@ -35,6 +35,7 @@ for (var i = 0; i < args.Length; i++)
         case "--look-down": extras |= DemoExtras.LookAtWater; break;
         case "--assets": extras |= DemoExtras.ContentAssets; break;
         case "--whole": extras |= DemoExtras.WholeCourse; break;
+        case "--overlay": extras |= DemoExtras.Overlay; break;
         case "--screenshot": shot = Path.GetFullPath(args[++i]); break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
