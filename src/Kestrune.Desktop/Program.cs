@@ -19,4 +19,18 @@ if (options.Help)
     return 0;
 }
 
-return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+EmbeddedServer? server = null;
+if (options.Server is null && !options.Offline)
+{
+    server = EmbeddedServer.Start(options);
+    if (server is not null) options = options with { Server = server.Url };
+}
+
+try
+{
+    return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+}
+finally
+{
+    server?.Dispose();
+}

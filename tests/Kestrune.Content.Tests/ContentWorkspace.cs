@@ -21,6 +21,8 @@ internal sealed class ContentWorkspace : IDisposable
 
     public string Table(string file) => Path.Combine(Content, "tables", file);
 
+    public string Map(string file) => Path.Combine(Content, "maps", file);
+
     public void Edit(string file, Func<string, string> change) => File.WriteAllText(Table(file), change(File.ReadAllText(Table(file))));
 
     /// <summary>Runs the tool as the command line would and returns exit code and both streams.</summary>
@@ -28,7 +30,7 @@ internal sealed class ContentWorkspace : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        IVerb[] verbs = [new EncryptVerb(), new DecryptVerb(), new TablesVerb(), new BuildVerb()];
+        IVerb[] verbs = [new EncryptVerb(), new DecryptVerb(), new TablesVerb(), new BuildVerb(), new MapsVerb(), new SoundsVerb()];
         int code = VerbDispatcher.Run(args, verbs, output, error);
         return (code, output.ToString(), error.ToString());
     }

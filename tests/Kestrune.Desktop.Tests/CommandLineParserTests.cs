@@ -1,3 +1,5 @@
+using Kestrune.Platform.Ads;
+
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>Good command lines and what they ask for; bad ones and the message that names the fault.</summary>
@@ -22,6 +24,12 @@ public sealed class CommandLineParserTests
         { "--help", Defaults with { Help = true } },
         { "-h --headless", Defaults with { Help = true, Headless = true } },
         { "--frames 10 --frames 20", Defaults with { Frames = 20 } }, // the last one counts
+        { "--now 2026-12-27T23:59:59Z", Defaults with { Now = new DateTime(2026, 12, 27, 23, 59, 59, DateTimeKind.Utc) } },
+        { "--now 2026-12-28T01:59:59+02:00", Defaults with { Now = new DateTime(2026, 12, 27, 23, 59, 59, DateTimeKind.Utc) } },
+        { "--now 2026-12-27T23:59:59", Defaults with { Now = new DateTime(2026, 12, 27, 23, 59, 59, DateTimeKind.Utc) } }, // no zone: UTC
+        { "--from-notification --headless", Defaults with { FromNotification = true, Headless = true } },
+        { "--ads fill=0.8,latency=1.5,fail=0.1", Defaults with { Ads = new AdNetworkSettings { Fill = 0.8, Latency = 1.5, Fail = 0.1 } } },
+        { "--ads fill=0", Defaults with { Ads = new AdNetworkSettings { Fill = 0 } } },
     };
 
     [Theory]
@@ -47,6 +55,11 @@ public sealed class CommandLineParserTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--dump-scene", "--dump-scene needs a value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--now tomorrow", "--now expects a date and time")]
+    [InlineData("--now", "--now needs a value")]
+    [InlineData("--ads", "--ads needs a value")]
+    [InlineData("--ads fill=2", "--ads: fill is a chance between 0 and 1")]
+    [InlineData("--ads fill=0.5,speed=3", "--ads: unknown ad setting 'speed'")]
     public void A_bad_line_is_refused_with_a_message_that_names_the_fault(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(Split(line)));

@@ -13,6 +13,7 @@ public sealed class ProgramExitTests : IDisposable
     [InlineData("--window big", "--window expects WIDTHxHEIGHT")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--headless --frames", "--frames needs a value")]
+    [InlineData("--headless --ads fill=0.8,latency=soon", "--ads: 'latency=soon' is not key=number")]
     public void A_bad_line_exits_with_status_2_after_the_message_and_the_usage(string line, string message)
     {
         var data = Path.Combine(_dir, "data");

@@ -17,6 +17,7 @@ public class TableLoadBenchmarks
     private string _root = "";
     private string[] _files = [];
     private string[] _texts = [];
+    private string[] _plain = [];
     private HeadlessHost? _host;
     private AES? _aes;
 
@@ -30,6 +31,7 @@ public class TableLoadBenchmarks
         _texts = _files.Select(File.ReadAllText).ToArray();
         var settings = GameSettings.Load(Path.Combine(_root, "content", GameSettings.RelativePath));
         _aes = new AES(settings.TableKey, settings.TableIv);
+        _plain = _texts.Select(_aes.Decrypt).ToArray();
 
         // The per-table "filePath:" trace would otherwise measure the console.
         Debug.LogEnabled = false;
@@ -70,6 +72,18 @@ public class TableLoadBenchmarks
         }
 
         return chars;
+    }
+
+    [Benchmark]
+    public int ParseNineTexts()
+    {
+        int rows = 0;
+        foreach (string plain in _plain)
+        {
+            rows += CSVReader.GetStringArray(CSVReader.SplitCsvGrid(plain)).Count;
+        }
+
+        return rows;
     }
 
     /// <summary>What the game master does at start-up: nine table components, each loading its file.</summary>

@@ -1,3 +1,3 @@
 namespace Kestrune.Content;
 
-public sealed record BuildResult(TableSources Sources, int FilesCopied);
+public sealed record BuildResult(TableSources Sources, int FilesCopied, IReadOnlyList<string> Sounds);

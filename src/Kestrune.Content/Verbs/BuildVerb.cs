@@ -3,7 +3,8 @@ using Kestrune.Protocol;
 namespace Kestrune.Content;
 
 /// <summary>
-/// Checks the table sources, writes the packaged tables and copies the other content folders, so
+/// Checks the table sources and the stage maps, writes the packaged tables, packages the maps and
+/// block templates, renders the sounds and copies the other content folders, so
 /// that the output folder is the whole content folder the game loads. The result is then loaded
 /// back through the game's own table classes.
 /// </summary>
@@ -27,7 +28,8 @@ public sealed class BuildVerb : IVerb
         BuildResult result = Build(contentRoot, outDir);
         output.WriteLine($"built {result.Sources.Tables.Count()} tables ({result.Sources.ChapterCount} chapters, "
                          + $"{result.Sources.StageCount} stages, {result.Sources.AreaCount} areas, "
-                         + $"{result.Sources.NamedMaps().Count} maps named) and copied {result.FilesCopied} files into {outDir}");
+                         + $"{result.Sources.NamedMaps().Count} maps named), rendered {result.Sounds.Count} sounds "
+                         + $"and copied {result.FilesCopied} files into {outDir}");
         return ExitCode.Ok;
     }
 
@@ -36,15 +38,22 @@ public sealed class BuildVerb : IVerb
     {
         GameSettings settings = CipherOptions.LoadSettings(contentRoot);
         TableSources sources = TableSources.Load(contentRoot);
+        List<ContentFault> mapFaults = MapSources.Validate(contentRoot, sources.NamedMaps());
+        if (mapFaults.Count > 0)
+        {
+            throw new ContentException(string.Join(Environment.NewLine, mapFaults));
+        }
+
         Directory.CreateDirectory(outDir);
-        int copied = ContentCopier.CopyFolders(contentRoot, outDir);
+        int copied = ContentCopier.CopyFolders(contentRoot, outDir) + MapSources.Package(contentRoot, outDir);
+        IReadOnlyList<string> sounds = SoundCompiler.Build(contentRoot, outDir);
         using (var aes = new AES(settings.TableKey, settings.TableIv))
         {
             TableCompiler.Write(sources, aes, outDir);
         }
 
         Verify(sources, GameTableLoader.Load(outDir), outDir);
-        return new BuildResult(sources, copied);
+        return new BuildResult(sources, copied, sounds);
     }
 
     /// <summary>The written files must load, and load to as many rows as were checked.</summary>

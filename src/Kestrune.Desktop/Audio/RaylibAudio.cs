@@ -47,7 +47,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             var v = _voices[i];
             if (v.Stopped) { Release(i); continue; }
-            if (IsSoundPlaying(v.Sound)) continue;
+            if (v.Paused || IsSoundPlaying(v.Sound)) continue;
             if (v.Loop) PlaySound(v.Sound);
             else Release(i);
         }
@@ -77,8 +77,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         public bool Loop { get; } = loop;
         public bool Stopped { get; private set; }
         public bool Released { get; set; }
+        public bool Paused { get; private set; }
 
-        public bool IsPlaying => owner.IsAvailable && !Stopped && !Released;
+        public bool IsPlaying => owner.IsAvailable && !Stopped && !Released && !Paused;
 
         public float Volume
         {
@@ -89,5 +90,19 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
 
         public void Stop() => Stopped = true;
+
+        public void Pause()
+        {
+            if (!owner.IsAvailable || Released || Paused) return;
+            PauseSound(Sound);
+            Paused = true;
+        }
+
+        public void Resume()
+        {
+            if (!owner.IsAvailable || Released || !Paused) return;
+            ResumeSound(Sound);
+            Paused = false;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Platform.Ads;
 
 namespace Kestrune.Desktop;
 
@@ -17,7 +18,16 @@ internal static class CommandLineParser
           --window WxH          window size in pixels (default 1280x720)
           --fullscreen          start in fullscreen (F11 toggles)
           --seed N              seed for everything random in the run
-          --offline             behave as if there were no network
+          --offline             behave as if there were no network (no game server is started)
+          --server URL          use the game server at URL (default: start one on a loopback port,
+                                keeping its data in the data folder's "server" folder)
+          --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
+                                up and down arrows ride the shaft
+          --now TIME            start the device clock at TIME (ISO 8601, e.g. 2026-12-27T23:59:59Z;
+                                no zone means UTC); it runs on from there
+          --from-notification   start as if the player opened the last daily reminder
+          --ads SETTINGS        how the test ad network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
+                                (fill and fail are chances 0 to 1, latency and duration seconds)
           --help                show this text
         """;
 
@@ -46,6 +56,11 @@ internal static class CommandLineParser
                 "--fullscreen" => o with { Fullscreen = true },
                 "--seed" => o with { Seed = Int(a, Value()) },
                 "--offline" => o with { Offline = true },
+                "--server" => o with { Server = ServerUrl(a, Value()) },
+                "--preview" => o with { Preview = Value() },
+                "--now" => o with { Now = Instant(a, Value()) },
+                "--from-notification" => o with { FromNotification = true },
+                "--ads" => o with { Ads = AdSettings(a, Value()) },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }
@@ -64,6 +79,21 @@ internal static class CommandLineParser
             throw new CommandLineException($"{name} {value} is outside 320x240 to 16384x16384.");
         return o with { Width = w, Height = h };
     }
+
+    private static AdNetworkSettings AdSettings(string name, string value)
+        => AdNetworkSettings.TryParse(value, out var settings, out var error)
+            ? settings
+            : throw new CommandLineException($"{name}: {error}.");
+
+    private static DateTime Instant(string name, string value)
+        => DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var t)
+            ? t.UtcDateTime
+            : throw new CommandLineException($"{name} expects a date and time such as 2026-12-27T23:59:59Z; got '{value}'.");
+
+    private static string ServerUrl(string name, string value)
+        => Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? uri.GetLeftPart(UriPartial.Authority)
+            : throw new CommandLineException($"{name} expects an http or https address such as http://127.0.0.1:5080; got '{value}'.");
 
     private static int Int(string name, string value)
         => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

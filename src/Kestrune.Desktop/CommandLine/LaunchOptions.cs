@@ -1,3 +1,5 @@
+using Kestrune.Platform.Ads;
+
 namespace Kestrune.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -15,4 +17,15 @@ internal sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public int Seed { get; init; }
     public bool Offline { get; init; }
+    public string? Server { get; init; }
+    public string? Preview { get; init; }
+
+    /// <summary>The wall clock starts here (UTC) and runs on from it; null is the real clock.</summary>
+    public DateTime? Now { get; init; }
+
+    /// <summary>Started by opening the daily reminder; the game hears the click once it listens.</summary>
+    public bool FromNotification { get; init; }
+
+    /// <summary>How the test ad network fills, delays and fails; null keeps its defaults.</summary>
+    public AdNetworkSettings? Ads { get; init; }
 }

@@ -1,5 +1,7 @@
 using Kestrune.Engine;
 using Kestrune.Game;
+using Kestrune.Platform.Ads;
+using Kestrune.Platform.Notifications;
 
 namespace Kestrune.Desktop;
 
@@ -12,16 +14,36 @@ internal static class GameSetup
         Width = o.Width,
         Height = o.Height,
         Offline = o.Offline,
+        ServerUrl = o.Server,
         Seed = o.Seed,
+        DeviceClock = o.Now is { } start ? new ShiftedClock(SystemClock.Instance, start) : SystemClock.Instance,
     };
 
     public static void Start(EngineContext ctx, LaunchOptions o)
     {
         if (o.Events) ctx.Events.Output = Console.Out;
         Debug.Log($"Saves and settings: {ctx.Options.DataDir}");
+        if (o.Now is { } now) Debug.Log($"Device clock starts at {now:u}");
+        // Before the game listens: the click is handed to the first handler that subscribes.
+        if (o.FromNotification) LocalNotificationService.Current.MarkLaunchedFromNotification();
+        if (o.Ads is { } ads) ctx.Services.Set(ads);
+        // In a window the player sees and closes each test ad; headless runs watch them unattended.
+        if (!o.Headless) ctx.Services.Set<IAdPresenter>(new GameAdPresenter());
         GameScenes.Register();
+        if (o.Preview is not null)
+        {
+            StagePreviewScene.Register(PreviewRequest(o.Preview));
+            SceneManager.LoadScene(StagePreviewScene.Name);
+            return;
+        }
         SceneManager.LoadScene(GameScenes.First);
     }
+
+    /// <summary>A number is a stage id; anything else is a map file, shown in the first stage's theme slot.</summary>
+    private static StagePreviewRequest PreviewRequest(string value)
+        => int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var stage)
+            ? new StagePreviewRequest(stage, null)
+            : new StagePreviewRequest(10001, value);
 
     public static bool ShouldStop(EngineContext ctx, LaunchOptions o, int frame)
         => ctx.QuitRequested || (o.Frames is { } n && frame >= n);

@@ -10,6 +10,7 @@ internal static class Screenshot
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Raylib_cs.Rlgl.DrawRenderBatchActive(); // shapes still queued in the batch are not in the framebuffer yet
         var image = LoadImageFromScreen();
         try
         {

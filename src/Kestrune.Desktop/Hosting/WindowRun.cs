@@ -33,6 +33,7 @@ internal static class WindowRun
         string? shotPath = o.Screenshot is null ? null : Path.GetFullPath(o.Screenshot);
         var frame = 0;
         var lastFrame = false;
+        var minimized = false;
         ctx.Render = () =>
         {
             BeginDrawing();
@@ -52,6 +53,12 @@ internal static class WindowRun
                 ctx.Display.Width = GetScreenWidth();
                 ctx.Display.Height = GetScreenHeight();
                 SetTargetFPS(Math.Max(30, ctx.Display.TargetFrameRate));
+                // A minimised window is the desktop's "sent to the background".
+                if (IsWindowMinimized() != minimized)
+                {
+                    minimized = !minimized;
+                    ctx.SendApplicationPause(minimized);
+                }
                 input.Poll();
                 ctx.Tick(GetFrameTime());
                 audio.Update();

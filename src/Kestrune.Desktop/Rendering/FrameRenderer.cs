@@ -20,6 +20,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly MeshDrawer _drawer;
     private readonly ParticleDrawer _particles;
     private readonly PostProcessor _post;
+    private readonly UiRenderer _ui;
 
     public FrameRenderer(EngineContext ctx)
     {
@@ -30,6 +31,7 @@ internal sealed class FrameRenderer : IDisposable
         _drawer = new MeshDrawer(_lit, _meshes, _textures);
         _particles = new ParticleDrawer(_textures);
         _post = new PostProcessor();
+        _ui = new UiRenderer(ctx);
     }
 
     public EngineContext Context { get; }
@@ -43,6 +45,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw()
     {
         DrawWorld();
+        _ui.Draw();
     }
 
     private void DrawWorld()
@@ -158,6 +161,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _post.Dispose();
         _particles.Dispose();
         _drawer.Dispose();

@@ -19,6 +19,11 @@ public interface IAudioVoice
     float Volume { set; }
 
     void Stop();
+
+    /// <summary>Holds the sound where it is; a voice that cannot pause keeps playing.</summary>
+    void Pause() { }
+
+    void Resume() { }
 }
 
 /// <summary>No device: every sound is accepted and ends at once.</summary>

@@ -34,6 +34,8 @@ public sealed class EngineContext : IDisposable
         Audio = options.Audio ?? new SilentAudio();
         Display = new DisplayState(options.Width, options.Height);
         Rendering = new RenderWorld(this);
+        Ui = new UiWorld(this);
+        Debug.LogEnabled = true; // a run that turned its log off does not silence the next one
         _current = this;
     }
 
@@ -60,6 +62,11 @@ public sealed class EngineContext : IDisposable
 
     public IAudioBackend Audio { get; }
 
+    public IDeviceClock DeviceClock => Options.DeviceClock;
+
+    /// <summary>Platform stand-ins of this run.</summary>
+    public EngineServices Services { get; } = new();
+
     public DisplayState Display { get; }
 
     /// <summary>The collision world, made on first use; it then picks up every box collider, old and new.</summary>
@@ -67,6 +74,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>The cameras, lights, renderers and particles the host draws.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>The canvases, their layout and the event system that hands touches to widgets.</summary>
+    public UiWorld Ui { get; }
 
     /// <summary>Raised after LateUpdate, just before the frame is drawn (also headless, where nothing is drawn).</summary>
     public event Action? BeforeRender;
@@ -125,6 +135,7 @@ public sealed class EngineContext : IDisposable
             Routines.RunFixedPhase();
             World.RunStarts();
         }
+        Ui.EventSystem.Process(Input); // widgets see touches before Update, so game code can ask whether a touch was over UI
         Gestures.Update(Input.Touches, Clock.UnscaledNow);
         World.RunUpdate();
         Routines.RunUpdatePhase();
@@ -154,6 +165,7 @@ public sealed class EngineContext : IDisposable
 
     public void Dispose()
     {
+        Services.DisposeAll();
         Net.Dispose();
         if (_current == this) _current = null;
     }

@@ -13,9 +13,15 @@ public sealed record EngineOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>Base address of the game server (scheme, host and port); null when the host named none.</summary>
+    public string? ServerUrl { get; init; }
+
     public int Seed { get; init; }
 
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>Wall clock and monotonic clock; the real ones unless a test or --now sets them.</summary>
+    public IDeviceClock DeviceClock { get; init; } = SystemClock.Instance;
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/kestrune, else ~/.local/share/kestrune.</summary>
     public static string DefaultDataDir()

@@ -37,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             foreach (var (finger, pos) in _held) Context.Input.SetFinger(finger, pos, true);
             Context.Tick(FrameTime);
             Frames++;
+            if (Context.Net.InFlight > 0) Context.Net.AwaitAnswer(TimeSpan.FromSeconds(FrameTime));
         }
     }
 
@@ -82,6 +83,20 @@ public sealed class HeadlessHost : IDisposable
     public void Tap(Vector2 screen, int finger = 0)
     {
         TouchDown(screen, finger);
+        TouchUp(finger);
+    }
+
+    /// <summary>
+    /// Taps the centre of the active widget with this name through the event system (down, frame,
+    /// up, frame), as a player's finger would. Throws when no such widget could be pressed: missing,
+    /// hidden, not interactable, faded out, or covered by another widget.
+    /// </summary>
+    public void Click(string widgetName)
+    {
+        var at = WidgetClick.TargetOf(Context, widgetName);
+        var finger = 0;
+        while (_held.ContainsKey(finger)) finger++;
+        TouchDown(at, finger);
         TouchUp(finger);
     }
 

@@ -7,6 +7,7 @@ public static class SceneDump
 {
     public static void Write(EngineContext ctx, string path)
     {
+        ctx.Ui.ApplyLayouts();
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
@@ -32,6 +33,16 @@ public static class SceneDump
         WriteVector(w, "position", t.Position);
         WriteVector(w, "rotation", t.EulerAngles);
         WriteVector(w, "scale", t.LossyScale);
+        if (go.GetComponent<RectTransform>() is { } rt)
+        {
+            var r = rt.ScreenRect;
+            w.WriteStartArray("screenRect"); // pixels, origin bottom left: x, y, width, height
+            w.WriteNumberValue(Math.Round(r.X, 2));
+            w.WriteNumberValue(Math.Round(r.Y, 2));
+            w.WriteNumberValue(Math.Round(r.Width, 2));
+            w.WriteNumberValue(Math.Round(r.Height, 2));
+            w.WriteEndArray();
+        }
         w.WriteStartArray("components");
         foreach (var c in go.Components)
             if (c is not Transform) w.WriteStringValue(c.GetType().Name);

@@ -10,6 +10,7 @@ public sealed class BoxCollider : Component
 {
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
+    private PhysicsMaterial? _material;
 
     /// <summary>Centre of the box in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeVersion++; } }
@@ -25,6 +26,17 @@ public sealed class BoxCollider : Component
 
     /// <summary>Surface friction, carried for game code; the queries do not read it.</summary>
     public float Friction { get; set; } = 0.6f;
+
+    /// <summary>Giving a box a material takes the material's friction.</summary>
+    public PhysicsMaterial? SharedMaterial
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            if (value is not null) Friction = value.Friction;
+        }
+    }
 
     /// <summary>The rigid body on this object or the nearest parent, if any.</summary>
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();

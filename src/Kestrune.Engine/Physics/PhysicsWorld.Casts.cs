@@ -30,6 +30,7 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < _candidates.Count && count < results.Length; i++)
         {
             var p = _candidates[i];
+            NarrowPhaseCalls++;
             if (!NarrowPhase.RayCast(p.Shape, p.Orientation, p.Position, jo, ray, out var lambda, out var normal)) continue;
             if (lambda <= 0f) continue; // the origin is inside this box
             var distance = float.IsPositiveInfinity(maxDistance) ? lambda : lambda * maxDistance;
@@ -82,6 +83,7 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < _candidates.Count && count < results.Length; i++)
         {
             var p = _candidates[i];
+            NarrowPhaseCalls++;
             if (!NarrowPhase.Sweep(shape, p.Shape, rotation, p.Orientation, pa, p.Position, sweep, still,
                     out _, out var pointB, out var normal, out var lambda)) continue;
             if (lambda > 1f) continue; // meets the box only beyond the cast's reach

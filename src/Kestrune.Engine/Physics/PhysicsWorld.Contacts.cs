@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < _candidates.Count && count < results.Length; i++)
         {
             var p = _candidates[i];
+            NarrowPhaseCalls++;
             if (NarrowPhase.Overlap(capsule, p.Shape, rotation, p.Orientation, center, p.Position)) results[count++] = p.Collider;
         }
         return count;

@@ -37,6 +37,12 @@ internal sealed partial class PhysicsWorld
 
     public int ColliderCount => _proxies.Count;
 
+    /// <summary>Narrow-phase tests run by the world's queries so far; benchmarks compare it with direct library calls.</summary>
+    public long NarrowPhaseCalls { get; private set; }
+
+    /// <summary>Casts and overlaps answered so far.</summary>
+    public long QueryCount { get; private set; }
+
     private void OnComponentAdded(Component c)
     {
         if (c is BoxCollider box) Register(box);
@@ -96,6 +102,7 @@ internal sealed partial class PhysicsWorld
 
     private void BeforeQuery()
     {
+        QueryCount++;
         if (_hasUnmeasured || AutoSyncTransforms) SyncTransforms();
     }
 

@@ -17,7 +17,15 @@ public static class PlayerPrefs
 
     public static string GetString(string key, string fallback = "") => S.GetString(key, fallback);
 
+    public static long GetLong(string key, long fallback = 0) => S.GetLong(key, fallback);
+
+    public static bool GetBool(string key, bool fallback = false) => S.GetBool(key, fallback);
+
     public static void SetInt(string key, int value) => S.SetInt(key, value);
+
+    public static void SetLong(string key, long value) => S.SetLong(key, value);
+
+    public static void SetBool(string key, bool value) => S.SetBool(key, value);
 
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
 

@@ -14,6 +14,9 @@ public sealed class MainThreadDispatcher
 
     public static void Enqueue(Action action) => Instance._queue.Enqueue(action);
 
+    /// <summary>Queues on this dispatcher; for threads that captured it, as they cannot reach the current run.</summary>
+    public void Post(Action action) => _queue.Enqueue(action);
+
     public int Pending => _queue.Count;
 
     internal void Drain()

@@ -9,7 +9,11 @@ public static class GameScenes
 
     public static void Register()
     {
+        BlockPrefabs.Register(EngineContext.Current.Content);
         SceneManager.Register(SceneNames.scLogo, LogoScene.Build);
         SceneManager.Register(SceneNames.scTitle, TitleScene.Build);
+        SceneManager.Register(SceneNames.scLobby, LobbyScene.Build);
+        GameTemplates.Register();
+        PlayerTemplates.Register();
     }
 }

@@ -12,6 +12,18 @@ public sealed record GameSettings(
     [property: JsonPropertyName("tableKey")] string TableKey,
     [property: JsonPropertyName("tableIv")] string TableIv)
 {
+    /// <summary>Key text of the server envelope cipher (32 characters, a 256-bit AES key).</summary>
+    [JsonPropertyName("netKey")]
+    public string NetKey { get; init; } = "";
+
+    /// <summary>IV text of the server envelope cipher (16 characters, the standard AES block).</summary>
+    [JsonPropertyName("netIv")]
+    public string NetIv { get; init; } = "";
+
+    /// <summary>Where a forced update sends the player: the game's download page.</summary>
+    [JsonPropertyName("storePageUrl")]
+    public string StorePageUrl { get; init; } = "";
+
     /// <summary>Path of the file relative to the content root.</summary>
     public const string RelativePath = "config/settings.json";
 
@@ -62,6 +74,20 @@ public sealed record GameSettings(
         {
             throw new InvalidDataException($"{path}: {ex.Message}", ex);
         }
+    }
+
+    /// <summary>The envelope cipher of the server protocol, built from the net keys.</summary>
+    /// <exception cref="InvalidDataException">the settings carry no net keys, or keys of the wrong length</exception>
+    public AES CreateNetCipher()
+    {
+        Require(NetKey, "netKey");
+        Require(NetIv, "netIv");
+        if (NetKey.Length != 32 || NetIv.Length != 16)
+        {
+            throw new InvalidDataException("settings \"netKey\" must have 32 characters and \"netIv\" 16");
+        }
+
+        return new AES(NetKey, NetIv);
     }
 
     private static void Require(string? value, string name)

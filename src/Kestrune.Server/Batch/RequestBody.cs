@@ -1,0 +1,35 @@
+using System.Text;
+using Kestrune.Protocol;
+
+namespace Kestrune.Server.Batch;
+
+/// <summary>Reads a request body as text without ever holding more than the size limit.</summary>
+public static class RequestBody
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    public static async Task<string> ReadAsync(HttpRequest request, CancellationToken ct)
+    {
+        if (request.ContentLength > WireNames.MaxBodyBytes) throw TooLarge();
+        var buffer = new byte[WireNames.MaxBodyBytes + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = await request.Body.ReadAsync(buffer.AsMemory(total), ct);
+            if (n == 0) break;
+            total += n;
+        }
+
+        if (total > WireNames.MaxBodyBytes) throw TooLarge();
+        try
+        {
+            return StrictUtf8.GetString(buffer, 0, total);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new BadRequestException("body is not UTF-8 text");
+        }
+    }
+
+    private static BadRequestException TooLarge() => new($"body is over {WireNames.MaxBodyBytes / 1024} KB");
+}

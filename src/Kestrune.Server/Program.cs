@@ -1,0 +1,3 @@
+using Kestrune.Server.Hosting;
+
+return await ServerProgram.RunAsync(args);
