@@ -6,8 +6,8 @@ using Material = Kestrune.Engine.Material;
 namespace Kestrune.Desktop;
 
 /// <summary>
-/// Draws a camera's queue with the lit shader. Neighbouring items with the same mesh, material and
-/// facing become one instanced draw, so a course of blocks that share a few materials costs a
+/// Draws a camera's queue with the lit shader. Neighbouring items with the same mesh, an equal
+/// material and the same facing become one instanced draw, so a course of blocks that share a few materials costs a
 /// handful of draw calls; opaque items are first grouped that way, near ones first within a group.
 /// </summary>
 internal sealed class MeshDrawer : IDisposable
@@ -61,7 +61,7 @@ internal sealed class MeshDrawer : IDisposable
         {
             var start = i;
             var r = items[i].Renderer;
-            while (++i < items.Length && ReferenceEquals(items[i].Renderer.Mesh, r.Mesh) && ReferenceEquals(items[i].Renderer.Material, r.Material)) { }
+            while (++i < items.Length && MeshRenderer.SameLook(items[i].Renderer, r)) { }
             if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
             _runs[runs++] = (start, i - start, items[start].ViewDepth);
         }
@@ -96,7 +96,7 @@ internal sealed class MeshDrawer : IDisposable
             if (gpu.HasBase) world = gpu.Base * world;
             // A mirroring scale turns the winding inside out; such objects cull the other side.
             var mirrored = world.GetDeterminant() < 0f;
-            if (_count > 0 && (!ReferenceEquals(gpu, _runMesh) || !ReferenceEquals(r.Material, _runMaterial) || mirrored != _runMirrored))
+            if (_count > 0 && (!ReferenceEquals(gpu, _runMesh) || !SameMaterial(r.Material, _runMaterial!) || mirrored != _runMirrored))
                 Flush();
             _runMesh = gpu;
             _runMaterial = r.Material;
@@ -112,7 +112,7 @@ internal sealed class MeshDrawer : IDisposable
         var gpu = _runMesh!;
         var m = _runMaterial!;
         var mat = MaterialFor(m.TexturePath, out var textured);
-        if (!ReferenceEquals(m, _uploaded) || gpu.FaceOutline != _uploadedOutline)
+        if (_uploaded is null || !SameMaterial(m, _uploaded) || gpu.FaceOutline != _uploadedOutline)
         {
             _shader.SetMaterial(m, gpu.FaceOutline, textured, _time);
             _uploaded = m;
@@ -137,6 +137,9 @@ internal sealed class MeshDrawer : IDisposable
         }
         _count = 0;
     }
+
+    // Materials are records: two made alike (one per block by a template builder) draw as one.
+    private static bool SameMaterial(Material a, Material b) => ReferenceEquals(a, b) || a.Equals(b);
 
     private static void SetBlend(MaterialBlend blend)
         => Rlgl.SetBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);

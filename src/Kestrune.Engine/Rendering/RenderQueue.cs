@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Kestrune.Engine;
@@ -49,8 +48,8 @@ public sealed class RenderQueue
     }
 
     /// <summary>
-    /// Puts opaque items with the same mesh and material next to each other (a host can draw each
-    /// run as one instanced call), nearest first within a run.
+    /// Puts opaque items with the same mesh and an equal material next to each other (a host can
+    /// draw each run as one instanced call), nearest first within a run.
     /// </summary>
     public void OrderOpaqueForBatching()
     {
@@ -63,14 +62,13 @@ public sealed class RenderQueue
     }
 
     /// <summary>
-    /// Mesh and material identity in the high half, view depth in the low half (a positive float's
+    /// Mesh and material look in the high half, view depth in the low half (a positive float's
     /// bits order like the float). Two groups sharing a hash may interleave; the host then merely
     /// draws them in more calls.
     /// </summary>
     private static ulong BatchKey(in RenderItem item)
     {
-        var r = item.Renderer;
-        var group = (uint)HashCode.Combine(RuntimeHelpers.GetHashCode(r.Mesh), RuntimeHelpers.GetHashCode(r.Material));
+        var group = (uint)item.Renderer.BatchHash;
         var depth = BitConverter.SingleToUInt32Bits(MathF.Max(item.ViewDepth, 0f));
         return ((ulong)group << 32) | depth;
     }
