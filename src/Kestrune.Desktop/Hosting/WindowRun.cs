@@ -16,9 +16,7 @@ internal static class WindowRun
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        InitWindow(o.Width, o.Height, "Kestrune");
-        if (!IsWindowReady())
+        if (!WindowOpener.Open(o.Width, o.Height, "Kestrune", ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint))
         {
             Console.Error.WriteLine("Kestrune: the window could not be created (no OpenGL 3.3 context?). Try --headless.");
             return 1;
