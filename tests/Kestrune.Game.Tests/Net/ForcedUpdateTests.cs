@@ -22,9 +22,17 @@ public class ForcedUpdateTests(ShippedContent content)
         File.WriteAllText(Path.Combine(game.ServerDir, "kestrune.dev.conf"),
             $$"""{"live_version_aos":"{{liveVersion}}","live_force_aos":{{(force ? 1 : 0)}},"banner_notice_enabled":false}""");
 
-        bool reachedLobby = game.StartToLobby(seconds: held ? 4 : 20);
+        if (held)
+        {
+            game.Host.LoadScene(MyStrings.scTitle);
+            Assert.True(game.PumpUntil(() => EngineObject.FindObjectOfType<PopupMsgBox>() is not null, 20), "the update message showed");
+            Assert.False(game.PumpUntil(() => SceneManager.ActiveScene.Name == MyStrings.scLobby, 1), "the start stopped at the message");
+        }
+        else
+        {
+            Assert.True(game.StartToLobby());
+        }
 
-        Assert.Equal(!held, reachedLobby);
         Assert.Equal((liveVersion, force), (GameMaster.instance!.currentLaunchingConfig.live_version_aos, GameMaster.instance.currentLaunchingConfig.live_force_aos));
 
         if (!held)
