@@ -231,17 +231,16 @@ public sealed class PopupTimeAttackMode : PopupBase
         }
     }
 
+    // Landscape: the ranking with the player's own line on the left, the season, reward and plays on the right.
     internal static GameObject Build()
     {
-        (RectTransform root, Image card) = PopupView.Frame<PopupTimeAttackMode>(900f, 1040f, out PopupTimeAttackMode p);
+        (RectTransform root, Image card) = PopupView.Frame<PopupTimeAttackMode>(1080f, 560f, out PopupTimeAttackMode p);
         p.titleText = PopupStyle.Title(card, "TitleRibbon", Tr("UICommon/LBL_TitleTimeAttack"), MyUtils.btn_orange_color).Label;
         p.OnPress(PopupStyle.Close(card), p.OnCloseButtonClick);
         Color dark = PopupStyle.Hex(MyUtils.label_dark_color);
-        p.seasonInfoText = PopupStyle.Label(card, "SeasonInfoText", "", 28f, dark, 0f, 410f, 760f, 44f);
 
-        // The ranking scrolls inside its card.
         Image board = UiFactory.Image(card, "RankBoard", new Color(1f, 1f, 1f, 0.9f), 24f);
-        board.RectTransform.Place(new Vector2(0.5f), new Vector2(800f, 470f), new Vector2(0f, 140f));
+        board.RectTransform.Place(new Vector2(0.5f), new Vector2(600f, 320f), new Vector2(-210f, 25f));
         board.GameObject.AddComponent<RectMask>();
         ScrollRect scroll = board.GameObject.AddComponent<ScrollRect>();
         RectTransform content = UiFactory.Rect(board, "Content");
@@ -249,32 +248,32 @@ public sealed class PopupTimeAttackMode : PopupBase
         scroll.Content = content;
         p.gridPivot = content;
 
-        // The player's own line under the ranking.
         Image mine = UiFactory.Image(card, "MyRankPivot", PopupStyle.Hex("FFF3D6FF"), 18f);
         mine.RaycastTarget = false;
-        mine.RectTransform.Place(new Vector2(0.5f), new Vector2(800f, 76f), new Vector2(0f, -150f));
-        p.myRankText = PopupStyle.Label(mine, "MyRankText", "N/A", 30f, dark, -300f, 0f, 120f, 60f, FontNames.Numbers);
+        mine.RectTransform.Place(new Vector2(0.5f), new Vector2(600f, 72f), new Vector2(-210f, -185f));
+        p.myRankText = PopupStyle.Label(mine, "MyRankText", "N/A", 30f, dark, -240f, 0f, 100f, 60f, FontNames.Numbers);
         Image flag = UiFactory.Image(mine, "MyNationalImg", Color.White, 8f);
         flag.RaycastTarget = false;
-        flag.RectTransform.Place(new Vector2(0.5f), new Vector2(76f, 44f), new Vector2(-190f, 0f));
-        UiFactory.Text(flag, "NationCode", RankListElement.World, 20f, dark, FontNames.Numbers);
+        flag.RectTransform.Place(new Vector2(0.5f), new Vector2(76f, 44f), new Vector2(-150f, 0f));
+        UiFactory.Text(flag, "NationCode", RankListElement.World, 17f, dark, FontNames.Numbers);
         p.myNationalImg = flag;
-        p.myNicknameText = PopupStyle.Label(mine, "MyNicknameText", "", 28f, dark, 20f, 0f, 300f, 60f);
+        p.myNicknameText = PopupStyle.Label(mine, "MyNicknameText", "", 28f, dark, 40f, 0f, 260f, 60f);
         p.myNicknameText.Alignment = TextAnchor.MiddleLeft;
-        p.myStageClearText = PopupStyle.Label(mine, "MyStageClearText", "0", 30f, PopupStyle.Hex(MyUtils.btn_blue_color), 300f, 0f, 120f, 60f, FontNames.Numbers);
+        p.myStageClearText = PopupStyle.Label(mine, "MyStageClearText", "0", 30f, PopupStyle.Hex(MyUtils.btn_blue_color), 240f, 0f, 100f, 60f, FontNames.Numbers);
 
-        p.rewardCondition = PopupStyle.Label(card, "RewardCondition", "", 28f, dark, -90f, -240f, 560f, 44f);
-        p.rewardGetCount = PopupStyle.Label(card, "RewardGetCount", "0", 34f, PopupStyle.Hex("C27A00FF"), 280f, -240f, 160f, 44f, FontNames.Numbers);
-
-        p.challengeCountText = PopupStyle.Label(card, "ChallengeCountText", "", 30f, dark, -250f, -330f, 200f, 50f, FontNames.Numbers);
-        RectTransform timer = PopupView.Group(card, "ChargeTime", -250f, -380f, 200f, 44f);
-        p.chargeRemainTimeText = PopupStyle.Label(timer, "ChargeRemainTimeText", "00:00", 28f, PopupStyle.Hex(MyUtils.btn_red_color), 0f, 0f, 200f, 44f, FontNames.Numbers);
+        const float side = 320f;
+        p.seasonInfoText = PopupStyle.Label(card, "SeasonInfoText", "", 28f, dark, side, 150f, 360f, 44f);
+        p.rewardCondition = PopupStyle.Label(card, "RewardCondition", "", 26f, dark, side, 75f, 360f, 70f);
+        p.rewardGetCount = PopupStyle.Label(card, "RewardGetCount", "0", 40f, PopupStyle.Hex("C27A00FF"), side, 5f, 200f, 50f, FontNames.Numbers);
+        p.challengeCountText = PopupStyle.Label(card, "ChallengeCountText", "", 34f, dark, side, -60f, 200f, 50f, FontNames.Numbers);
+        RectTransform timer = PopupView.Group(card, "ChargeTime", side, -105f, 200f, 40f);
+        p.chargeRemainTimeText = PopupStyle.Label(timer, "ChargeRemainTimeText", "00:00", 28f, PopupStyle.Hex(MyUtils.btn_red_color), 0f, 0f, 200f, 40f, FontNames.Numbers);
         p.chargeTime = timer.GameObject;
 
-        Button start = PopupStyle.Button(card, "StartButton", Tr("UICommon/BTN_TimeAttackStart"), MyUtils.btn_green_color, 150f, -360f, 380f, 96f);
+        Button start = PopupStyle.Button(card, "StartButton", Tr("UICommon/BTN_TimeAttackStart"), MyUtils.btn_green_color, side, -190f, 360f, 88f);
         p.OnPress(start, p.OnStartButtonClick);
         p.startBtn = start.GameObject;
-        Button charge = PopupStyle.Button(card, "ChargeButton", Tr("UICommon/BTN_TimeAttackCharge"), MyUtils.btn_orange_color, 150f, -360f, 380f, 96f);
+        Button charge = PopupStyle.Button(card, "ChargeButton", Tr("UICommon/BTN_TimeAttackCharge"), MyUtils.btn_orange_color, side, -190f, 360f, 88f);
         p.OnPress(charge, p.OnChargeButtonClick);
         p.chargeBtn = charge.GameObject;
         return root.GameObject;

@@ -59,15 +59,15 @@ public sealed class RankListElement : Behaviour
         row.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, RowHeight - 6f), new Vector2(0f, -index * RowHeight));
         var e = row.GameObject.AddComponent<RankListElement>();
         Color dark = PopupStyle.Hex(MyUtils.label_dark_color);
-        e.rankText = PopupStyle.Label(row, "RankText", "", 30f, dark, -270f, 0f, 90f, 56f, FontNames.Numbers);
+        e.rankText = PopupStyle.Label(row, "RankText", "", 30f, dark, -240f, 0f, 90f, 56f, FontNames.Numbers);
         Image flag = UiFactory.Image(row, "NationImg", PopupStyle.Hex("FFFFFFFF"), 8f);
         flag.RaycastTarget = false;
-        flag.RectTransform.Place(new Vector2(0.5f), new Vector2(76f, 44f), new Vector2(-180f, 0f));
-        UiFactory.Text(flag, "NationCode", World, 20f, dark, FontNames.Numbers);
+        flag.RectTransform.Place(new Vector2(0.5f), new Vector2(76f, 44f), new Vector2(-150f, 0f));
+        UiFactory.Text(flag, "NationCode", World, 17f, dark, FontNames.Numbers);
         e.nationImg = flag;
-        e.nicknameText = PopupStyle.Label(row, "NicknameText", "", 28f, dark, 20f, 0f, 300f, 56f);
+        e.nicknameText = PopupStyle.Label(row, "NicknameText", "", 28f, dark, 40f, 0f, 260f, 56f);
         e.nicknameText.Alignment = TextAnchor.MiddleLeft;
-        e.clearStageText = PopupStyle.Label(row, "ClearStageText", "", 30f, PopupStyle.Hex(MyUtils.btn_blue_color), 250f, 0f, 100f, 56f, FontNames.Numbers);
+        e.clearStageText = PopupStyle.Label(row, "ClearStageText", "", 30f, PopupStyle.Hex(MyUtils.btn_blue_color), 230f, 0f, 100f, 56f, FontNames.Numbers);
         return e;
     }
 }
