@@ -36,7 +36,20 @@ internal static class GameSetup
             SceneManager.LoadScene(StagePreviewScene.Name);
             return;
         }
+        if (o.Stage is { } stage)
+        {
+            var mode = o.Mode == "time-attack" ? GAME_MODE.TIME_ATTACK : GAME_MODE.NORMAL;
+            PlayLaunch.Create(new PlayLaunchRequest(stage, mode, o.Map, o.Autoplay));
+        }
         SceneManager.LoadScene(GameScenes.First);
+    }
+
+    /// <summary>2 when the requested play could not start (the message is on standard error), else 0.</summary>
+    public static int ExitCode()
+    {
+        if (PlayLaunch.instance?.Failure is not { } failure) return 0;
+        Console.Error.WriteLine($"Kestrune: {failure}");
+        return 2;
     }
 
     /// <summary>A number is a stage id; anything else is a map file, shown in the first stage's theme slot.</summary>

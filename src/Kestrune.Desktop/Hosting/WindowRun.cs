@@ -43,6 +43,7 @@ internal static class WindowRun
         };
         ctx.OpenUrl = SystemBrowser.Open;
         GameSetup.Start(ctx, o);
+        var code = 0;
 
         try
         {
@@ -66,6 +67,7 @@ internal static class WindowRun
                 if (lastFrame || ctx.QuitRequested) break;
             }
             GameSetup.Finish(ctx, o);
+            code = GameSetup.ExitCode();
             ctx.Shutdown();
         }
         finally
@@ -73,6 +75,6 @@ internal static class WindowRun
             renderer.Dispose();
             CloseWindow();
         }
-        return 0;
+        return code;
     }
 }

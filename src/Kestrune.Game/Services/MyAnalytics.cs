@@ -6,7 +6,7 @@ namespace Kestrune.Game;
 /// Analytics events of the game. For now each event goes to the log and, as "analytics", to the
 /// event stream; the analytics service behind it is not connected yet.
 /// </summary>
-public sealed class MyAnalytics : Singleton<MyAnalytics>
+public sealed partial class MyAnalytics : Singleton<MyAnalytics>
 {
     /// <summary>The game was opened from a local notification of the given kind.</summary>
     public static void LaunchWithLocalNotification(string type)

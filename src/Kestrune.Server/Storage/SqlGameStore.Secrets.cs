@@ -47,7 +47,11 @@ public abstract partial class SqlGameStore
             int inserted = await ExecAsync(c, tx,
                 "INSERT INTO user_secrets (user_id, secret_hash, bound_ms) VALUES (@u, @h, @at) ON CONFLICT (user_id) DO NOTHING", ct,
                 ("u", userId), ("h", secretHash), ("at", Ms(at)));
-            return inserted == 1 ? SecretVerdict.Allowed : SecretVerdict.Refused;
+            if (inserted == 1) return SecretVerdict.Allowed;
+
+            // Another request bound the id at the same moment: it may have been this very install.
+            var winner = await QueryAsync(c, tx, "SELECT secret_hash FROM user_secrets WHERE user_id = @u", r => (byte[])r.GetValue(0), ct, ("u", userId));
+            return winner.Count == 1 && CryptographicOperations.FixedTimeEquals(winner[0], secretHash) ? SecretVerdict.Allowed : SecretVerdict.Refused;
         }, ct);
     }
 }
