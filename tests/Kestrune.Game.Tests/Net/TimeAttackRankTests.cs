@@ -23,7 +23,6 @@ public class TimeAttackRankTests(ShippedContent content)
             }
 
             using var game = OnlineGame.Start(server: server, contentRoot: content.OutDir);
-            if (!SceneManager.Exists(MyStrings.scSingle)) SceneManager.Register(MyStrings.scSingle, () => { });
             Assert.True(game.StartToLobby());
             GameData data = GameData.instance!;
             data.SetStageClearInfo(true, CommonTable.instance!.TimeModeOpenSatge, false, 50f);
