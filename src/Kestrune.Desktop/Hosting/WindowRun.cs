@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Kestrune.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -34,17 +35,25 @@ internal static class WindowRun
         var frame = 0;
         var lastFrame = false;
         var minimized = false;
+        // Frame times for the "frame_stats" event; measured only when someone reads the events.
+        var stats = o.Events ? new FrameStats(ctx.Events) : null;
+        long drawTicks = 0, presentTicks = 0;
         ctx.Render = () =>
         {
+            var start = Stopwatch.GetTimestamp();
             BeginDrawing();
             renderer.Draw();
             if (lastFrame && shotPath is not null) Screenshot.Save(shotPath);
+            var drawn = Stopwatch.GetTimestamp();
             EndDrawing();
+            drawTicks = drawn - start;
+            presentTicks = Stopwatch.GetTimestamp() - drawn;
         };
         ctx.OpenUrl = SystemBrowser.Open;
         GameSetup.Start(ctx, o);
         var code = 0;
 
+        var frameStart = Stopwatch.GetTimestamp();
         try
         {
             while (true)
@@ -64,6 +73,13 @@ internal static class WindowRun
                 ctx.Tick(GetFrameTime());
                 audio.Update();
                 frame++;
+                if (stats is not null)
+                {
+                    var now = Stopwatch.GetTimestamp();
+                    stats.Add(Ms(now - frameStart), Ms(drawTicks), Ms(presentTicks), ctx.Display.Width, ctx.Display.Height);
+                    frameStart = now;
+                    drawTicks = presentTicks = 0;
+                }
                 if (lastFrame || ctx.QuitRequested) break;
             }
             GameSetup.Finish(ctx, o);
@@ -77,4 +93,6 @@ internal static class WindowRun
         }
         return code;
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }
