@@ -128,12 +128,13 @@ public sealed partial class SingleSceneHud
     {
         _messages = UiFactory.Rect(_canvas, "Messages");
         _messages.GameObject.AddComponent<BannerInset>();
-        RectTransform banner = UiFactory.Rect(_messages, "StageInfoBanner").Place(new Vector2(0.5f, 0.62f), new Vector2(640f, 170f));
-        Image plate = UiFactory.Image(banner, "Plate", Panel, 34f);
+        // Just under the chapter plate, clear of the figure in the middle and of the tutorial panel.
+        RectTransform banner = UiFactory.Rect(_messages, "StageInfoBanner").Place(new Vector2(0.5f, 1f), new Vector2(440f, 124f), new Vector2(0f, -104f));
+        Image plate = UiFactory.Image(banner, "Plate", Panel, 30f);
         plate.Shadow = UiShadow.Soft;
-        _bannerShadow = UiFactory.Text(banner, "StageInfoTextBG", "", 54f, new Color(0f, 0f, 0f, 0.35f), FontNames.Numbers);
+        _bannerShadow = UiFactory.Text(banner, "StageInfoTextBG", "", 42f, new Color(0f, 0f, 0f, 0.35f), FontNames.Numbers);
         _bannerShadow.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(3f, -4f));
-        _bannerText = UiFactory.Text(banner, "StageInfoText", "", 54f, Ink, FontNames.Numbers);
+        _bannerText = UiFactory.Text(banner, "StageInfoText", "", 42f, Ink, FontNames.Numbers);
         _banner = banner.GameObject;
         _banner.SetActive(false);
 
@@ -153,7 +154,7 @@ public sealed partial class SingleSceneHud
 
         // The hints and notices sit low in the middle, between the pad and the view button, so that they
         // cover neither the corner panels nor the figure.
-        Strip<TutorialTicker>("TutorialTicker", new Vector2(0.5f, 0f), new Vector2(600f, 84f), Blue, new Vector2(0f, 96f));
+        Strip<TutorialTicker>("TutorialTicker", new Vector2(0.5f, 0f), new Vector2(640f, 84f), Blue, new Vector2(0f, 96f));
         Strip<NoticeTicker>("NoticeTicker", new Vector2(0.5f, 0f), new Vector2(560f, 76f), MyUtils.HexToColor(MyUtils.btn_green_color), new Vector2(0f, 196f));
         Strip<AlertBanner>("AlertBanner", new Vector2(0.5f, 0.5f), new Vector2(560f, 90f), MyUtils.HexToColor(MyUtils.panel_title_color));
         Strip<BonusTimeTicker>("BonusTimeTicker", new Vector2(0.5f, 0.66f), new Vector2(220f, 70f), Gold);

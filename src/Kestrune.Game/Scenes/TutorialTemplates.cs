@@ -15,9 +15,10 @@ public static class TutorialTemplates
         var go = new GameObject(Tutorial);
         var rt = (RectTransform)go.AddComponent(new RectTransform());
         rt.Stretch();
-        go.AddComponent<BannerInset>();
-        // In the free middle of the right half: under the clock and the star time, over the jump button.
-        RectTransform panel = UiFactory.Rect(rt, "RightScreenPivot").Place(new Vector2(0.75f, 0.5f), new Vector2(540f, 170f), new Vector2(0f, -10f));
+        // Low in the right half, just over the jump and view buttons: clear of the corner panels, the
+        // stage banner under the chapter plate and the figure in the middle.
+        RectTransform panel = UiFactory.Rect(rt, "RightScreenPivot")
+            .Set(new Vector2(0.75f, 0f), new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(540f, 140f), new Vector2(0f, 200f));
         Image plate = UiFactory.Image(panel, "Plate", new Color(0.06f, 0.09f, 0.2f, 0.45f), 32f);
         plate.OutlineColor = new Color(1f, 1f, 1f, 0.5f);
         plate.OutlineWidth = 3f;
