@@ -52,6 +52,7 @@ public static class PlayerTemplates
         go.AddComponent<MyFingersRotateCamera>();
         go.AddComponent<MyCharacterCamera>().Camera = camera;
         go.AddComponent<FigureCloseUpHider>();
+        go.AddComponent<CameraAspectFit>();
         return go;
     }
 
