@@ -17,6 +17,7 @@ public sealed partial class MyAutoPlayer : Behaviour
     private readonly CoursePilot _pilot = new();
     private Vector2 _target;
     private int _framesToReplan;
+    private bool _plannedGrounded;
     private int _dragStep;
     private float _pressCooldown;
     private Vector3 _lastPosition;
