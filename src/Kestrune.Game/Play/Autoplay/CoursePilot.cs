@@ -26,6 +26,11 @@ public sealed class CoursePilot
     /// <summary>A column that stays clear for the whole look beats landing on anything.</summary>
     public const float ClearBonus = 30f;
 
+    private const float LandingBonus = 5f;
+
+    /// <summary>A deadly block nearer than this below a spot leaves little time to steer past it.</summary>
+    private const float CloseBelow = 12f;
+
     private static readonly float[] Distances = [0f, 0.8f, 1.6f, 2.6f, 4f, 5.5f, 7.5f, 10f, 13f, 17f, 22f, 28f];
     private const int Directions = 12;
 
@@ -208,12 +213,14 @@ public sealed class CoursePilot
     /// <summary>How far the figure falls in <paramref name="seconds"/> starting at <paramref name="fallSpeed"/>.</summary>
     public static float DropDuring(float seconds, float fallSpeed) => fallSpeed * seconds + 0.5f * Gravity * seconds * seconds;
 
+    // Depth is progress; a safe landing is worth a little more than a deadly block as deep, and a
+    // deadly block close below is worth much less, since there may be no time left to steer past it.
     private static float Score(ColumnLook look, float lateral, float lookDepth) => look.Reading switch
     {
         CourseReading.Water => 100000f - lateral * 10f,
         CourseReading.Clear => lookDepth + ClearBonus - lateral * 0.5f,
-        CourseReading.Landing => look.Depth + 25f - lateral * 0.5f,
-        _ => look.Depth - lateral * 0.5f,
+        CourseReading.Landing => look.Depth + LandingBonus - lateral * 0.5f,
+        _ => look.Depth - 2f * MathF.Max(0f, CloseBelow - look.Depth) - lateral * 0.5f,
     };
 
     /// <summary>
