@@ -27,6 +27,9 @@ public sealed partial class MyAutoPlayer : Behaviour
     private Vector3 _lastPosition;
     private float _stillSeconds;
 
+    /// <summary>Column looks (sphere casts down the course) made so far; the play measurement reads it.</summary>
+    public long CourseLooks => _pilot.Looks;
+
     protected override void Update()
     {
         Think();
