@@ -92,32 +92,24 @@ internal static class DemoScene
             placed++;
         }
 
-        // Obstacle layers below, from just under the floor down to the water.
-        var layer = 1;
-        var pass = 0;
-        var taken = new HashSet<(int, int, int)>();
-        while (placed < blocks)
+        // Obstacle layers below, from just under the floor down to the water: every free cell of
+        // every layer in a seeded random order, with rows between the layers when those are full.
+        var slots = new List<Vector3>();
+        for (var between = 0; between < 2 && slots.Count < blocks - placed; between++)
         {
-            var y = top - layer * LayerGap - pass * 1.5f;
-            if (y < 2f)
-            {
-                // Full to the bottom: start again from the top, between the layers.
-                layer = 1;
-                pass++;
-                continue;
-            }
-            var x = MathF.Floor((random.NextSingle() * 2f - 1f) * (Half - 0.5f)) + 0.5f;
-            var z = MathF.Floor((random.NextSingle() * 2f - 1f) * (Half - 0.5f)) + 0.5f;
-            if (!taken.Add(((int)MathF.Floor(x), (int)MathF.Floor(y * 2f), (int)MathF.Floor(z))))
-            {
-                layer++;
-                continue;
-            }
+            for (var y = top - LayerGap - between * (LayerGap / 2f); y >= 2f; y -= LayerGap)
+            for (var x = -Half + 0.5f; x < Half; x += 1f)
+            for (var z = -Half + 0.5f; z < Half; z += 1f)
+                slots.Add(new Vector3(x, y, z));
+        }
+        random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(slots));
+        foreach (var at in slots)
+        {
+            if (placed >= blocks) break;
             var roll = random.NextSingle();
             var look = roll < 0.45f ? DemoPalette.Deadly : roll < 0.75f ? DemoPalette.SafeUp : DemoPalette.SafeDown;
-            Block(root, new Vector3(x, y, z), Vector3.One, look);
+            Block(root, at, Vector3.One, look);
             placed++;
-            if (random.NextSingle() < 0.1f) layer++;
         }
 
         // The glass shaft: four faint single-sheet walls that frame the fall (a sheet, not a thin

@@ -17,7 +17,7 @@ uniform int hasTexture;   // a plain colour skips the texture fetch, the dearest
 uniform int unlit;
 uniform int doubleSided;
 uniform int additive;
-uniform int transparent;  // blended surfaces (water, glass) reflect the sky and thicken at grazing angles
+uniform int transparent;  // blended one-sided surfaces (water) reflect the sky and thicken at grazing angles
 uniform int faceOutline;  // cube faces: a thin darker rim so stacked blocks read apart
 uniform int patternKind;  // PatternKind: 0 none, 1 stripes, 2 chevrons up, 3 chevrons down, 4 checker, 5 dots, 6 waves
 uniform vec4 patternColor;
@@ -157,7 +157,9 @@ void main()
 
     rgb += emission;
 
-    if (transparent != 0)
+    // Not on double-sided sheets: a glass shaft is seen edge-on through dozens of panes, and a
+    // grazing-angle boost would stack them into a wall.
+    if (transparent != 0 && doubleSided == 0)
     {
         vec3 n = normalize(fragNormal);
         float facing = abs(dot(n, v));

@@ -29,8 +29,9 @@ void main()
     else if (kind == 4) o = mix(c, 1.0 - c, s);                                      // invert
     else if (kind == 5)                                                              // vignette
     {
-        vec2 p = (fragTexCoord - 0.5) * vec2(resolution.x / resolution.y, 1.0);
-        float v = smoothstep(0.35, 1.05, length(p) * 1.25);
+        // An ellipse that fits the screen, so portrait and landscape windows darken alike.
+        vec2 p = (fragTexCoord - 0.5) * 2.0;
+        float v = smoothstep(0.6, 1.5, length(p));
         o = mix(c, filterColor.rgb, v * s);
     }
     else if (kind == 8) o = c * (s * 2.0);                                           // brightness

@@ -87,6 +87,10 @@ public sealed class LobbyScreen : Behaviour
         SceneManager.LoadScene(MyStrings.scSingle);
     }
 
+    /// <summary>
+    /// The door to the time-attack lobby: the season's ranking and the player's own rank come from
+    /// the game server first; without them the player stays here with the need-internet message.
+    /// </summary>
     public void StartTimeAttack()
     {
         if (_starting || GameData.instance is not { } data || !data.IsOpenChallengeMode())
@@ -94,10 +98,46 @@ public sealed class LobbyScreen : Behaviour
             return;
         }
 
-        _starting = true;
         SoundManager.instance?.PlaySFX(UISoundType.sfx_normal_btn);
-        data.inGameMode = GAME_MODE.TIME_ATTACK;
-        SceneManager.LoadScene(MyStrings.scSingle);
+        PopupManager popups = PopupManager.instance;
+        if (!Application.IsReachable || MyNetManager.Instance is not { } net)
+        {
+            popups.ShowPopupInternetNotCoonnected(_ => { });
+            return;
+        }
+
+        _starting = true;
+        popups.ShowLoading();
+        net.GetModeRankList(1, list =>
+        {
+            if (list.ErrorCode != NetErrorCode.Success)
+            {
+                FailTimeAttack(popups);
+                return;
+            }
+
+            popups.ShowLoading();
+            net.GetModeRank(1, data.SaveUserInfo.BestClearTimeModeStage, mine =>
+            {
+                popups.HideLoading();
+                if (mine.ErrorCode != NetErrorCode.Success)
+                {
+                    FailTimeAttack(popups);
+                    return;
+                }
+
+                _starting = false;
+                data.inGameMode = GAME_MODE.TIME_ATTACK;
+                popups.ShowPopupTimeMode(list.Result.RankList, mine.Result, _ => { });
+            });
+        });
+    }
+
+    private void FailTimeAttack(PopupManager popups)
+    {
+        _starting = false;
+        popups.HideLoading();
+        popups.ShowPopupInternetNotCoonnected(_ => { });
     }
 
     /// <summary>Lays out the screen; the stage buttons come once the game data is ready.</summary>

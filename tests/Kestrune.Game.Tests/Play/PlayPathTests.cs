@@ -113,4 +113,32 @@ public class PlayPathTests(ShippedContent content)
         Assert.True(play.IsOpen<PopupTimeModeResult>() || SceneManager.ActiveScene.Name == MyStrings.scLobby,
             "the declined extension ends the run in its result");
     }
+
+    [Fact]
+    public void AFirstMapThatDoesNotReadIsExplainedAndPlayGoesBackToTheLobby()
+    {
+        string broken = Path.Combine(Path.GetTempPath(), "kestrune-broken-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(broken, "{\"height\": 12,");
+        SingleScene.MapFileOverride = broken;
+        try
+        {
+            using var run = new GameRun(content.OutDir, new ManualClock(GameRun.Utc("2026-12-23T10:00:00Z")));
+            run.StartMaster();
+            Assert.True(run.Host.RunUntil(() => GameData.instance is { IsReady: true }, 5f));
+            run.Data.CurrentStage = 10001;
+            run.Host.LoadScene(MyStrings.scSingle);
+
+            Assert.True(run.Host.RunUntil(() => EngineObject.FindObjectOfType<PopupMsgBox>() is not null, 3f), "the player is told");
+            Assert.Equal(LocalizationManager.GetTranslation("UICommon/LBL_StageMissing"), EngineObject.FindObjectOfType<PopupMsgBox>()!.descLabel!.Value);
+            Assert.DoesNotContain(run.Host.Events, e => e.Name == "stage_built");
+
+            run.Host.Click("OkButton");
+            Assert.True(run.Host.RunUntil(() => run.Host.Events.Any(e => e.Name == "scene_loaded" && (string?)e.Get("scene") == MyStrings.scLobby), 3f));
+        }
+        finally
+        {
+            SingleScene.MapFileOverride = null;
+            File.Delete(broken);
+        }
+    }
 }
