@@ -61,6 +61,9 @@ public class PlayPathTests(ShippedContent content)
         play.Character.DieProcess();
         play.Host.RunSeconds(0.6f);
 
+        GameEvent first = play.Named("hearts").First();
+        Assert.Equal(ChapterTable.instance!.GetChapterInfo(2).Heart, (int)first.Get("count")!);
+        Assert.Equal(false, first.Get("unlimited"));
         Assert.True(play.IsOpen<PopupAdsReward>(), "the ad offer opened");
         Assert.Equal(0, play.Manager.Heart);
         Assert.True(play.Manager.IsAlreadyStagePlayed);
@@ -84,6 +87,7 @@ public class PlayPathTests(ShippedContent content)
         }
 
         Assert.Equal(4, play.Named("respawned").Count());
+        Assert.All(play.Named("hearts"), e => Assert.Equal(true, e.Get("unlimited")));
         Assert.False(play.IsOpen<PopupAdsReward>());
         Assert.False(play.Manager.IsAlreadyStagePlayed);
     }
@@ -94,7 +98,14 @@ public class PlayPathTests(ShippedContent content)
         using var play = new PlayRun(content.OutDir, 10001, GAME_MODE.TIME_ATTACK, autoplay: true);
         int start = CommonTable.instance!.TimeModePlayTime;
 
+        // The built-in player earns more bonus time than a map takes, so after two maps it leaves the
+        // figure standing and the clock runs out; a new player then answers the offer to extend it.
+        play.RunUntilEvent("door_entered", 120f, _ => play.Named("door_entered").Count() >= 2);
+        EngineObject.Destroy(GameObject.Find("Autoplay"));
         GameEvent? timeOver = play.RunUntilEvent("time_over", 400f);
+        var answers = new GameObject("Autoplay");
+        EngineObject.DontDestroyOnLoad(answers);
+        answers.AddComponent<MyAutoPlayer>();
 
         Assert.NotNull(timeOver);
         int doors = play.Named("door_entered").Count();
