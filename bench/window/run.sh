@@ -29,14 +29,20 @@ in_window() { xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --window 128
 
 if [ "$what" = fps ] || [ "$what" = all ]; then
   echo "== fps: falling through $(basename "$densest") at 1280x720, $runs runs (load $(cut -d' ' -f1-3 /proc/loadavg))"
+  # As shipped the window keeps the game's target frame rate (40); --max-fps 60 lifts the cap to the goal.
   for i in $(seq 1 "$runs"); do
-    # From 10002, not the tutorial: the play layout without the tutorial panel. --map puts the
-    # densest map in every stage, so the run falls through it stage after stage.
-    in_window --stage 10002 --map "$densest" --autoplay --events --offline \
-      --data-dir "$out/fps-data-$i" --frames 1800 --screenshot "$out/fps-$i.png" \
-      > "$out/fps-$i.jsonl" 2> "$out/fps-$i.log" || { tail -20 "$out/fps-$i.log"; exit 1; }
-    python3 tools/ci/check_screenshot.py "$out/fps-$i.png" >/dev/null || { echo "blank picture: $out/fps-$i.png"; exit 1; }
-    echo "run $i: $(python3 "$here/measure.py" fps "$out/fps-$i.jsonl")"
+    for cap in game 60; do
+      name="fps-$cap-$i"
+      extra=()
+      [ "$cap" = game ] || extra=(--max-fps "$cap")
+      # From 10002, not the tutorial: the play layout without the tutorial panel. --map puts the
+      # densest map in every stage, so the run falls through it stage after stage.
+      in_window --stage 10002 --map "$densest" --autoplay --events --offline "${extra[@]}" \
+        --data-dir "$out/$name-data" --frames 1500 --screenshot "$out/$name.png" \
+        > "$out/$name.jsonl" 2> "$out/$name.log" || { tail -20 "$out/$name.log"; exit 1; }
+      python3 tools/ci/check_screenshot.py "$out/$name.png" >/dev/null || { echo "blank picture: $out/$name.png"; exit 1; }
+      echo "run $i cap=$cap: $(python3 "$here/measure.py" fps "$out/$name.jsonl")"
+    done
   done
 fi
 

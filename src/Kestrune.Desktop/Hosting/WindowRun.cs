@@ -62,7 +62,7 @@ internal static class WindowRun
                 lastFrame = GameSetup.ShouldStop(ctx, o, frame + 1);
                 ctx.Display.Width = GetScreenWidth();
                 ctx.Display.Height = GetScreenHeight();
-                SetTargetFPS(Math.Max(30, ctx.Display.TargetFrameRate));
+                SetTargetFPS(o.MaxFps ?? Math.Max(30, ctx.Display.TargetFrameRate));
                 // A minimised window is the desktop's "sent to the background".
                 if (IsWindowMinimized() != minimized)
                 {
