@@ -6,14 +6,18 @@
 #          by the built-in player from 10001 to the chapter clear, sampled every second and at
 #          every stage build
 # Usage: bench/window/run.sh [fps|memory|all] [runs]   (default: all, 3 runs each)
+# Figures and how to read them: bench/window/README.md.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 what="${1:-all}"
 runs="${2:-3}"
 
 command -v xvfb-run >/dev/null || { echo "needs xvfb-run (apt-get install xvfb xauth libgl1-mesa-dri)"; exit 1; }
-dotnet build src/Kestrune.Desktop -c Release -v q -nologo | grep -E " error |rror\(s\)" || true
-game="$PWD/src/Kestrune.Desktop/bin/Release/net10.0/Kestrune.dll"
+# KESTRUNE_GAME=path/to/Kestrune.dll measures another build (for example a copy of main's output).
+if [ -z "${KESTRUNE_GAME:-}" ]; then
+  dotnet build src/Kestrune.Desktop -c Release -v q -nologo | grep -E " error |rror\(s\)" || true
+fi
+game="${KESTRUNE_GAME:-$PWD/src/Kestrune.Desktop/bin/Release/net10.0/Kestrune.dll}"
 out=$(mktemp -d /tmp/kestrune-window.XXXXXX)
 here="$PWD/bench/window"
 
