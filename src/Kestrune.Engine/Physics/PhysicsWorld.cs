@@ -82,9 +82,15 @@ internal sealed partial class PhysicsWorld
         if (p.Measure())
         {
             p.Refused = false;
-            if (p.InTree) _tree.Update(p);
+            if (p.InTree)
+            {
+                if (p.FitsTreeBox) return;
+                p.LoosenTreeBox();
+                _tree.Update(p);
+            }
             else
             {
+                p.TreeBounds = p.Bounds;
                 _tree.AddProxy(p, false);
                 p.InTree = true;
             }
