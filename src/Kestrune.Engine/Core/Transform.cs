@@ -207,6 +207,8 @@ public class Transform : Component
     {
         _worldDirty = true;
         Version++;
-        foreach (var c in _children) c.MarkDirty();
+        // Indexed: this runs for every moved object and all of its children, many times a frame.
+        var children = _children;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }
