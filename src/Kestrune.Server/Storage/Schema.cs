@@ -1,9 +1,12 @@
 namespace Kestrune.Server.Storage;
 
-/// <summary>The tables, written once for both databases; only the binary and identity column types differ.</summary>
+/// <summary>
+/// The tables, written once for both databases; the binary and identity column types and the
+/// triggers that keep the rank counts differ.
+/// </summary>
 internal static class Schema
 {
-    public static IReadOnlyList<string[]> Steps(string blob, string identity) =>
+    public static IReadOnlyList<string[]> Steps(string blob, string identity, string[] rankCountTriggers) =>
     [
         [
             $"CREATE TABLE rewards (id {identity}, user_id TEXT NOT NULL, cash INTEGER NOT NULL, created_ms BIGINT NOT NULL, claimed_ms BIGINT NULL)",
@@ -31,5 +34,67 @@ internal static class Schema
             "CREATE INDEX gs_leaderboard_order ON gs_leaderboard (board, score DESC, updated_ms)",
             "CREATE TABLE gs_achievements (player_id TEXT NOT NULL, achievement_id TEXT NOT NULL, unlocked_ms BIGINT NOT NULL, PRIMARY KEY (player_id, achievement_id))",
         ],
+        [
+            // Players per bucket of neighbouring scores, so a rank sums a few hundred rows at most.
+            "CREATE TABLE score_buckets (season INTEGER NOT NULL, mode INTEGER NOT NULL, bucket INTEGER NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (season, mode, bucket))",
+            $"INSERT INTO score_buckets (season, mode, bucket, n) SELECT season, mode, score / {RankBuckets.Width}, SUM(n) FROM score_counts GROUP BY season, mode, score / {RankBuckets.Width}",
+            .. rankCountTriggers,
+        ],
+    ];
+
+    /// <summary>
+    /// SQLite's triggers: a new score counts once in its score and bucket; a raised score moves
+    /// from its old score (and bucket, when that changes) to the new one.
+    /// </summary>
+    public static readonly string[] SqliteTriggers =
+    [
+        $"""
+        CREATE TRIGGER mode_scores_counted_insert AFTER INSERT ON mode_scores BEGIN
+            INSERT INTO score_counts (season, mode, score, n) VALUES (NEW.season, NEW.mode, NEW.score, 1)
+                ON CONFLICT (season, mode, score) DO UPDATE SET n = n + 1;
+            INSERT INTO score_buckets (season, mode, bucket, n) VALUES (NEW.season, NEW.mode, NEW.score / {RankBuckets.Width}, 1)
+                ON CONFLICT (season, mode, bucket) DO UPDATE SET n = n + 1;
+        END
+        """,
+        $"""
+        CREATE TRIGGER mode_scores_counted_update AFTER UPDATE OF score ON mode_scores WHEN OLD.score <> NEW.score BEGIN
+            UPDATE score_counts SET n = n - 1 WHERE season = OLD.season AND mode = OLD.mode AND score = OLD.score;
+            INSERT INTO score_counts (season, mode, score, n) VALUES (NEW.season, NEW.mode, NEW.score, 1)
+                ON CONFLICT (season, mode, score) DO UPDATE SET n = n + 1;
+            UPDATE score_buckets SET n = n - 1 WHERE season = OLD.season AND mode = OLD.mode AND bucket = OLD.score / {RankBuckets.Width}
+                AND OLD.score / {RankBuckets.Width} <> NEW.score / {RankBuckets.Width};
+            INSERT INTO score_buckets (season, mode, bucket, n) SELECT NEW.season, NEW.mode, NEW.score / {RankBuckets.Width}, 1
+                WHERE OLD.score / {RankBuckets.Width} <> NEW.score / {RankBuckets.Width}
+                ON CONFLICT (season, mode, bucket) DO UPDATE SET n = n + 1;
+        END
+        """,
+    ];
+
+    /// <summary>
+    /// PostgreSQL's trigger. Count rows are locked in rising order (the old score is below the new
+    /// one, counts before buckets), so two writers never wait on each other in a circle.
+    /// </summary>
+    public static readonly string[] PostgresTriggers =
+    [
+        $"""
+        CREATE FUNCTION mode_scores_count() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            IF TG_OP = 'UPDATE' THEN
+                IF OLD.score = NEW.score THEN RETURN NULL; END IF;
+                UPDATE score_counts SET n = n - 1 WHERE season = OLD.season AND mode = OLD.mode AND score = OLD.score;
+            END IF;
+            INSERT INTO score_counts (season, mode, score, n) VALUES (NEW.season, NEW.mode, NEW.score, 1)
+                ON CONFLICT (season, mode, score) DO UPDATE SET n = score_counts.n + 1;
+            IF TG_OP = 'UPDATE' THEN
+                IF OLD.score / {RankBuckets.Width} = NEW.score / {RankBuckets.Width} THEN RETURN NULL; END IF;
+                UPDATE score_buckets SET n = n - 1 WHERE season = OLD.season AND mode = OLD.mode AND bucket = OLD.score / {RankBuckets.Width};
+            END IF;
+            INSERT INTO score_buckets (season, mode, bucket, n) VALUES (NEW.season, NEW.mode, NEW.score / {RankBuckets.Width}, 1)
+                ON CONFLICT (season, mode, bucket) DO UPDATE SET n = score_buckets.n + 1;
+            RETURN NULL;
+        END
+        $$
+        """,
+        "CREATE TRIGGER mode_scores_counted AFTER INSERT OR UPDATE OF score ON mode_scores FOR EACH ROW EXECUTE FUNCTION mode_scores_count()",
     ];
 }
