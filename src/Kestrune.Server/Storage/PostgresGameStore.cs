@@ -32,7 +32,7 @@ public sealed class PostgresGameStore : SqlGameStore
     public override string Description { get; }
 
     protected override IReadOnlyList<string[]> Migrations { get; } =
-        Schema.Steps("BYTEA", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", Schema.PostgresTriggers);
+        Schema.Steps("BYTEA", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", Schema.PostgresRankStep);
 
     protected override Task<BatchResult> WriteBatchAsync(SqlBatch batch, CancellationToken ct) => RunAsync(batch, ct);
 

@@ -14,6 +14,7 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly string _connectionString;
     private readonly SqliteGroupWriter _writer;
     private readonly SqliteSessionPool _readers;
+    private readonly SqliteCheckpointer _checkpointer;
 
     public SqliteGameStore(string path)
     {
@@ -27,8 +28,10 @@ public sealed class SqliteGameStore : SqlGameStore
             Pooling = false, // the sessions below stay open instead
             DefaultTimeout = 30, // another process holding the write lock is waited for this long
         }.ToString();
-        _writer = new SqliteGroupWriter(new SqliteSession(_connectionString, "PRAGMA journal_mode=WAL", "PRAGMA synchronous=FULL"));
+        _writer = new SqliteGroupWriter(new SqliteSession(_connectionString,
+            "PRAGMA journal_mode=WAL", "PRAGMA synchronous=FULL", "PRAGMA wal_autocheckpoint=0", "PRAGMA cache_size=-32768", "PRAGMA temp_store=MEMORY"));
         _readers = new SqliteSessionPool(_connectionString, keep: 2 * Environment.ProcessorCount);
+        _checkpointer = new SqliteCheckpointer(new SqliteSession(_connectionString, "PRAGMA journal_size_limit=67108864"));
     }
 
     public string Path { get; }
@@ -36,7 +39,7 @@ public sealed class SqliteGameStore : SqlGameStore
     public override string Description => $"SQLite file {Path}";
 
     protected override IReadOnlyList<string[]> Migrations { get; } =
-        Schema.Steps("BLOB", "INTEGER PRIMARY KEY AUTOINCREMENT", Schema.SqliteTriggers);
+        Schema.Steps("BLOB", "INTEGER PRIMARY KEY AUTOINCREMENT", Schema.SqliteRankStep);
 
     protected override Task<BatchResult> WriteBatchAsync(SqlBatch batch, CancellationToken ct) => _writer.WriteAsync(batch);
 
@@ -57,6 +60,7 @@ public sealed class SqliteGameStore : SqlGameStore
     public override ValueTask DisposeAsync()
     {
         _writer.Dispose();
+        _checkpointer.Dispose();
         _readers.Dispose();
         return ValueTask.CompletedTask;
     }

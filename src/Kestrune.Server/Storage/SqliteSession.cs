@@ -54,7 +54,8 @@ internal sealed class SqliteSession : IDisposable
         {
             cmd = _connection.CreateCommand();
             cmd.CommandText = sql;
-            foreach (SqlArg a in args) cmd.Parameters.Add(new SqliteParameter { ParameterName = a.Name, DbType = a.Type });
+            // Named as they stand in the text: a bare name would be looked up under each prefix in turn, on every run.
+            foreach (SqlArg a in args) cmd.Parameters.Add(new SqliteParameter { ParameterName = "@" + a.Name, DbType = a.Type });
             cmd.Prepare();
             _prepared.Add(sql, cmd);
         }
