@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using System.Threading.RateLimiting;
 using Kestrune.Protocol;
 using Kestrune.Server.Storage;
@@ -40,7 +41,7 @@ public sealed partial class BatchEndpoint(EnvelopeCipher cipher, BatchOperations
         {
             var caller = new Caller(envelope.UserId, SecretHash(http));
             object answer = await operations.RunAsync(api, caller, envelope.Params, ct);
-            return Results.Text(WireJson.Write(answer), "application/json", Encoding.UTF8);
+            return Results.Bytes(JsonSerializer.SerializeToUtf8Bytes(answer, answer.GetType(), WireJson.Options), "application/json; charset=utf-8");
         }
         catch (BadRequestException e)
         {

@@ -29,7 +29,8 @@ public sealed class SqliteGameStore : SqlGameStore
             DefaultTimeout = 30, // another process holding the write lock is waited for this long
         }.ToString();
         _writer = new SqliteGroupWriter(new SqliteSession(_connectionString,
-            "PRAGMA journal_mode=WAL", "PRAGMA synchronous=FULL", "PRAGMA wal_autocheckpoint=0", "PRAGMA cache_size=-32768", "PRAGMA temp_store=MEMORY"));
+            // Small pages (taken by a new file only): each commit writes and flushes every page it touched, whole.
+            "PRAGMA page_size=1024", "PRAGMA journal_mode=WAL", "PRAGMA synchronous=FULL", "PRAGMA wal_autocheckpoint=0", "PRAGMA cache_size=-32768", "PRAGMA temp_store=MEMORY"));
         _readers = new SqliteSessionPool(_connectionString, keep: 2 * Environment.ProcessorCount);
         _checkpointer = new SqliteCheckpointer(new SqliteSession(_connectionString, "PRAGMA journal_size_limit=67108864"));
     }

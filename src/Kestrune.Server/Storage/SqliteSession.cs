@@ -37,7 +37,11 @@ internal sealed class SqliteSession : IDisposable
             while (reader.Read())
             {
                 var row = new object?[reader.FieldCount];
-                for (int f = 0; f < row.Length; f++) row[f] = reader.IsDBNull(f) ? null : reader.GetValue(f);
+                for (int f = 0; f < row.Length; f++)
+                {
+                    object value = reader.GetValue(f);
+                    row[f] = value is DBNull ? null : value;
+                }
                 result.Rows[i].Add(row);
             }
 
