@@ -37,15 +37,49 @@ internal static class Schema
         rankStep,
     ];
 
-    // Players per bucket of neighbouring scores, so a rank sums a few hundred rows at most.
-    private const string BucketColumns = "season INTEGER NOT NULL, mode INTEGER NOT NULL, bucket INTEGER NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (season, mode, bucket)";
+    // Players per bucket and per block of neighbouring scores, so a rank sums a few dozen rows of each.
+    private static readonly string[] LevelTables =
+    [
+        "CREATE TABLE score_buckets (season INTEGER NOT NULL, mode INTEGER NOT NULL, bucket INTEGER NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (season, mode, bucket))",
+        "CREATE TABLE score_blocks (season INTEGER NOT NULL, mode INTEGER NOT NULL, block INTEGER NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (season, mode, block))",
+        $"INSERT INTO score_buckets (season, mode, bucket, n) SELECT season, mode, score / {RankBuckets.Fine}, SUM(n) FROM score_counts GROUP BY season, mode, score / {RankBuckets.Fine}",
+        $"INSERT INTO score_blocks (season, mode, block, n) SELECT season, mode, score / {RankBuckets.Coarse}, SUM(n) FROM score_counts GROUP BY season, mode, score / {RankBuckets.Coarse}",
+    ];
 
-    private static readonly string FillBuckets =
-        $"INSERT INTO score_buckets (season, mode, bucket, n) SELECT season, mode, score / {RankBuckets.Width}, SUM(n) FROM score_counts GROUP BY season, mode, score / {RankBuckets.Width}";
+    private static string Add(string table, string key, int width, string row, string conflictN)
+        => $"INSERT INTO {table} (season, mode, {key}, n) VALUES ({row}.season, {row}.mode, {row}.score / {width}, 1) ON CONFLICT (season, mode, {key}) DO UPDATE SET n = {conflictN} + 1;";
+
+    private static string Remove(string table, string key, int width)
+        => $"UPDATE {table} SET n = n - 1 WHERE season = OLD.season AND mode = OLD.mode AND {key} = OLD.score / {width};";
+
+    private static string SqliteInsertTrigger()
+        => "CREATE TRIGGER mode_scores_counted_insert AFTER INSERT ON mode_scores BEGIN\n"
+           + string.Concat(RankBuckets.Levels.Select(l => Add(l.Table, l.Key, l.Width, "NEW", "n") + "\n")) + "END";
+
+    // A level whose key stays the same is left alone: the statements are guarded by the key changing.
+    private static string SqliteUpdateTrigger()
+        => "CREATE TRIGGER mode_scores_counted_update AFTER UPDATE OF score ON mode_scores WHEN OLD.score <> NEW.score BEGIN\n"
+           + string.Concat(RankBuckets.Levels.Select(l =>
+               Remove(l.Table, l.Key, l.Width).TrimEnd(';') + $" AND OLD.score / {l.Width} <> NEW.score / {l.Width};\n"
+               + $"INSERT INTO {l.Table} (season, mode, {l.Key}, n) SELECT NEW.season, NEW.mode, NEW.score / {l.Width}, 1 WHERE OLD.score / {l.Width} <> NEW.score / {l.Width} "
+               + $"ON CONFLICT (season, mode, {l.Key}) DO UPDATE SET n = n + 1;\n"))
+           + "END";
+
+    // Rows are locked level by level and, inside a level, the old score's (below) before the new one's,
+    // so two writers never wait on each other in a circle.
+    private static string PostgresFunction()
+        => "CREATE FUNCTION mode_scores_count() RETURNS trigger LANGUAGE plpgsql AS $$\nBEGIN\n"
+           + "    IF TG_OP = 'UPDATE' AND OLD.score = NEW.score THEN RETURN NULL; END IF;\n"
+           + string.Concat(RankBuckets.Levels.Select(l =>
+               $"    IF TG_OP = 'INSERT' OR OLD.score / {l.Width} <> NEW.score / {l.Width} THEN\n"
+               + $"        IF TG_OP = 'UPDATE' THEN {Remove(l.Table, l.Key, l.Width)} END IF;\n"
+               + $"        {Add(l.Table, l.Key, l.Width, "NEW", l.Table + ".n")}\n"
+               + "    END IF;\n"))
+           + "    RETURN NULL;\nEND\n$$";
 
     /// <summary>
-    /// SQLite's triggers: a new score counts once in its score and bucket; a raised score moves
-    /// from its old score (and bucket, when that changes) to the new one.
+    /// SQLite's: a new score counts once at each level; a raised score moves from its old score
+    /// (and bucket and block, where those change) to the new one.
     /// </summary>
     public static readonly string[] SqliteRankStep =
     [
@@ -55,8 +89,7 @@ internal static class Schema
         "INSERT INTO score_counts_keyed (season, mode, score, n) SELECT season, mode, score, n FROM score_counts",
         "DROP TABLE score_counts",
         "ALTER TABLE score_counts_keyed RENAME TO score_counts",
-        $"CREATE TABLE score_buckets ({BucketColumns}) WITHOUT ROWID",
-        FillBuckets,
+        .. LevelTables.Select(sql => sql.StartsWith("CREATE", StringComparison.Ordinal) ? sql + " WITHOUT ROWID" : sql),
         // Scores and secrets are found by their key alone; keyed tables make each write one tree fewer.
         """
         CREATE TABLE mode_scores_keyed (season INTEGER NOT NULL, mode INTEGER NOT NULL, user_id TEXT NOT NULL, country TEXT NOT NULL,
@@ -71,55 +104,15 @@ internal static class Schema
         "INSERT INTO user_secrets_keyed SELECT user_id, secret_hash, bound_ms FROM user_secrets",
         "DROP TABLE user_secrets",
         "ALTER TABLE user_secrets_keyed RENAME TO user_secrets",
-        $"""
-        CREATE TRIGGER mode_scores_counted_insert AFTER INSERT ON mode_scores BEGIN
-            INSERT INTO score_counts (season, mode, score, n) VALUES (NEW.season, NEW.mode, NEW.score, 1)
-                ON CONFLICT (season, mode, score) DO UPDATE SET n = n + 1;
-            INSERT INTO score_buckets (season, mode, bucket, n) VALUES (NEW.season, NEW.mode, NEW.score / {RankBuckets.Width}, 1)
-                ON CONFLICT (season, mode, bucket) DO UPDATE SET n = n + 1;
-        END
-        """,
-        $"""
-        CREATE TRIGGER mode_scores_counted_update AFTER UPDATE OF score ON mode_scores WHEN OLD.score <> NEW.score BEGIN
-            UPDATE score_counts SET n = n - 1 WHERE season = OLD.season AND mode = OLD.mode AND score = OLD.score;
-            INSERT INTO score_counts (season, mode, score, n) VALUES (NEW.season, NEW.mode, NEW.score, 1)
-                ON CONFLICT (season, mode, score) DO UPDATE SET n = n + 1;
-            UPDATE score_buckets SET n = n - 1 WHERE season = OLD.season AND mode = OLD.mode AND bucket = OLD.score / {RankBuckets.Width}
-                AND OLD.score / {RankBuckets.Width} <> NEW.score / {RankBuckets.Width};
-            INSERT INTO score_buckets (season, mode, bucket, n) SELECT NEW.season, NEW.mode, NEW.score / {RankBuckets.Width}, 1
-                WHERE OLD.score / {RankBuckets.Width} <> NEW.score / {RankBuckets.Width}
-                ON CONFLICT (season, mode, bucket) DO UPDATE SET n = n + 1;
-        END
-        """,
+        SqliteInsertTrigger(),
+        SqliteUpdateTrigger(),
     ];
 
-    /// <summary>
-    /// PostgreSQL's trigger. Count rows are locked in rising order (the old score is below the new
-    /// one, counts before buckets), so two writers never wait on each other in a circle.
-    /// </summary>
+    /// <summary>PostgreSQL's, the same counting in one trigger function.</summary>
     public static readonly string[] PostgresRankStep =
     [
-        $"CREATE TABLE score_buckets ({BucketColumns})",
-        FillBuckets,
-        $"""
-        CREATE FUNCTION mode_scores_count() RETURNS trigger LANGUAGE plpgsql AS $$
-        BEGIN
-            IF TG_OP = 'UPDATE' THEN
-                IF OLD.score = NEW.score THEN RETURN NULL; END IF;
-                UPDATE score_counts SET n = n - 1 WHERE season = OLD.season AND mode = OLD.mode AND score = OLD.score;
-            END IF;
-            INSERT INTO score_counts (season, mode, score, n) VALUES (NEW.season, NEW.mode, NEW.score, 1)
-                ON CONFLICT (season, mode, score) DO UPDATE SET n = score_counts.n + 1;
-            IF TG_OP = 'UPDATE' THEN
-                IF OLD.score / {RankBuckets.Width} = NEW.score / {RankBuckets.Width} THEN RETURN NULL; END IF;
-                UPDATE score_buckets SET n = n - 1 WHERE season = OLD.season AND mode = OLD.mode AND bucket = OLD.score / {RankBuckets.Width};
-            END IF;
-            INSERT INTO score_buckets (season, mode, bucket, n) VALUES (NEW.season, NEW.mode, NEW.score / {RankBuckets.Width}, 1)
-                ON CONFLICT (season, mode, bucket) DO UPDATE SET n = score_buckets.n + 1;
-            RETURN NULL;
-        END
-        $$
-        """,
+        .. LevelTables,
+        PostgresFunction(),
         "CREATE TRIGGER mode_scores_counted AFTER INSERT OR UPDATE OF score ON mode_scores FOR EACH ROW EXECUTE FUNCTION mode_scores_count()",
     ];
 }

@@ -31,9 +31,7 @@ public abstract partial class SqlGameStore
 
     public async Task<int> RankOfScoreAsync(int season, int mode, int score, CancellationToken ct = default)
     {
-        int bucket = RankBuckets.BucketOf(score);
-        BatchResult r = await ReadAsync(new SqlBatch().Query(RankBuckets.RankOfScore,
-            ("s", season), ("m", mode), ("b", bucket), ("score", score), ("end", (bucket + 1) * RankBuckets.Width)), ct);
+        BatchResult r = await ReadAsync(new SqlBatch().Query(RankBuckets.RankOfScore, ("s", season), ("m", mode), ("score", score)), ct);
         return ToInt(r.Scalar(0));
     }
 
