@@ -31,6 +31,8 @@ public sealed class PostgresGameStore : SqlGameStore
 
     public override string Description { get; }
 
+    internal override RankBuckets Ranks => RankBuckets.Postgres;
+
     protected override IReadOnlyList<string[]> Migrations { get; } =
         Schema.Steps("BYTEA", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", Schema.PostgresRankStep);
 

@@ -37,14 +37,12 @@ internal static class Schema
         rankStep,
     ];
 
-    // Players per bucket and per block of neighbouring scores, so a rank sums a few dozen rows of each.
-    private static readonly string[] LevelTables =
-    [
-        "CREATE TABLE score_buckets (season INTEGER NOT NULL, mode INTEGER NOT NULL, bucket INTEGER NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (season, mode, bucket))",
-        "CREATE TABLE score_blocks (season INTEGER NOT NULL, mode INTEGER NOT NULL, block INTEGER NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (season, mode, block))",
-        $"INSERT INTO score_buckets (season, mode, bucket, n) SELECT season, mode, score / {RankBuckets.Fine}, SUM(n) FROM score_counts GROUP BY season, mode, score / {RankBuckets.Fine}",
-        $"INSERT INTO score_blocks (season, mode, block, n) SELECT season, mode, score / {RankBuckets.Coarse}, SUM(n) FROM score_counts GROUP BY season, mode, score / {RankBuckets.Coarse}",
-    ];
+    // Players per group of neighbouring scores, filled from the per-score counts.
+    private static IEnumerable<string> LevelTables(RankBuckets levels, string suffix) => levels.Levels.Skip(1).SelectMany(l => new[]
+    {
+        $"CREATE TABLE {l.Table} (season INTEGER NOT NULL, mode INTEGER NOT NULL, {l.Key} INTEGER NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (season, mode, {l.Key})){suffix}",
+        $"INSERT INTO {l.Table} (season, mode, {l.Key}, n) SELECT season, mode, score / {l.Width}, SUM(n) FROM score_counts GROUP BY season, mode, score / {l.Width}",
+    });
 
     private static string Add(string table, string key, int width, string row, string conflictN)
         => $"INSERT INTO {table} (season, mode, {key}, n) VALUES ({row}.season, {row}.mode, {row}.score / {width}, 1) ON CONFLICT (season, mode, {key}) DO UPDATE SET n = {conflictN} + 1;";
@@ -54,12 +52,12 @@ internal static class Schema
 
     private static string SqliteInsertTrigger()
         => "CREATE TRIGGER mode_scores_counted_insert AFTER INSERT ON mode_scores BEGIN\n"
-           + string.Concat(RankBuckets.Levels.Select(l => Add(l.Table, l.Key, l.Width, "NEW", "n") + "\n")) + "END";
+           + string.Concat(RankBuckets.Sqlite.Levels.Select(l => Add(l.Table, l.Key, l.Width, "NEW", "n") + "\n")) + "END";
 
     // A level whose key stays the same is left alone: the statements are guarded by the key changing.
     private static string SqliteUpdateTrigger()
         => "CREATE TRIGGER mode_scores_counted_update AFTER UPDATE OF score ON mode_scores WHEN OLD.score <> NEW.score BEGIN\n"
-           + string.Concat(RankBuckets.Levels.Select(l =>
+           + string.Concat(RankBuckets.Sqlite.Levels.Select(l =>
                Remove(l.Table, l.Key, l.Width).TrimEnd(';') + $" AND OLD.score / {l.Width} <> NEW.score / {l.Width};\n"
                + $"INSERT INTO {l.Table} (season, mode, {l.Key}, n) SELECT NEW.season, NEW.mode, NEW.score / {l.Width}, 1 WHERE OLD.score / {l.Width} <> NEW.score / {l.Width} "
                + $"ON CONFLICT (season, mode, {l.Key}) DO UPDATE SET n = n + 1;\n"))
@@ -70,7 +68,7 @@ internal static class Schema
     private static string PostgresFunction()
         => "CREATE FUNCTION mode_scores_count() RETURNS trigger LANGUAGE plpgsql AS $$\nBEGIN\n"
            + "    IF TG_OP = 'UPDATE' AND OLD.score = NEW.score THEN RETURN NULL; END IF;\n"
-           + string.Concat(RankBuckets.Levels.Select(l =>
+           + string.Concat(RankBuckets.Postgres.Levels.Select(l =>
                $"    IF TG_OP = 'INSERT' OR OLD.score / {l.Width} <> NEW.score / {l.Width} THEN\n"
                + $"        IF TG_OP = 'UPDATE' THEN {Remove(l.Table, l.Key, l.Width)} END IF;\n"
                + $"        {Add(l.Table, l.Key, l.Width, "NEW", l.Table + ".n")}\n"
@@ -89,7 +87,7 @@ internal static class Schema
         "INSERT INTO score_counts_keyed (season, mode, score, n) SELECT season, mode, score, n FROM score_counts",
         "DROP TABLE score_counts",
         "ALTER TABLE score_counts_keyed RENAME TO score_counts",
-        .. LevelTables.Select(sql => sql.StartsWith("CREATE", StringComparison.Ordinal) ? sql + " WITHOUT ROWID" : sql),
+        .. LevelTables(RankBuckets.Sqlite, " WITHOUT ROWID"),
         // Scores and secrets are found by their key alone; keyed tables make each write one tree fewer.
         """
         CREATE TABLE mode_scores_keyed (season INTEGER NOT NULL, mode INTEGER NOT NULL, user_id TEXT NOT NULL, country TEXT NOT NULL,
@@ -111,7 +109,7 @@ internal static class Schema
     /// <summary>PostgreSQL's, the same counting in one trigger function.</summary>
     public static readonly string[] PostgresRankStep =
     [
-        .. LevelTables,
+        .. LevelTables(RankBuckets.Postgres, ""),
         PostgresFunction(),
         "CREATE TRIGGER mode_scores_counted AFTER INSERT OR UPDATE OF score ON mode_scores FOR EACH ROW EXECUTE FUNCTION mode_scores_count()",
     ];

@@ -25,13 +25,13 @@ public abstract partial class SqlGameStore
         if (!ToBool(r.Scalar(2))) throw new CallerRefusedException();
         // The rank is read once the score is committed, beside the writer rather than in its transaction.
         if (Environment.GetEnvironmentVariable("NORANK") == "1") return 0;
-        BatchResult rank = await ReadAsync(new SqlBatch().Query(RankBuckets.BestAndRank, s, m, u), ct);
+        BatchResult rank = await ReadAsync(new SqlBatch().Query(Ranks.BestAndRank, s, m, u), ct);
         return ToInt(rank.Rows[0][0][1]);
     }
 
     public async Task<int> RankOfScoreAsync(int season, int mode, int score, CancellationToken ct = default)
     {
-        BatchResult r = await ReadAsync(new SqlBatch().Query(RankBuckets.RankOfScore, ("s", season), ("m", mode), ("score", score)), ct);
+        BatchResult r = await ReadAsync(new SqlBatch().Query(Ranks.RankOfScore, ("s", season), ("m", mode), ("score", score)), ct);
         return ToInt(r.Scalar(0));
     }
 

@@ -17,6 +17,9 @@ public abstract partial class SqlGameStore : IGameStore
     /// <summary>Schema steps in order; step i brings the schema from version i to i + 1.</summary>
     protected abstract IReadOnlyList<string[]> Migrations { get; }
 
+    /// <summary>How this database keeps the counts behind a rank.</summary>
+    internal abstract RankBuckets Ranks { get; }
+
     /// <summary>Runs the statements as one transaction and answers once it is committed.</summary>
     protected abstract Task<BatchResult> WriteBatchAsync(SqlBatch batch, CancellationToken ct);
 

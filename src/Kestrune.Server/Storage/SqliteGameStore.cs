@@ -39,6 +39,8 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override string Description => $"SQLite file {Path}";
 
+    internal override RankBuckets Ranks => RankBuckets.Sqlite;
+
     protected override IReadOnlyList<string[]> Migrations { get; } =
         Schema.Steps("BLOB", "INTEGER PRIMARY KEY AUTOINCREMENT", Schema.SqliteRankStep);
 
