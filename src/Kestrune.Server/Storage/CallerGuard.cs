@@ -13,9 +13,13 @@ internal static class CallerGuard
     private const string IsAccount = "EXISTS (SELECT 1 FROM gs_accounts WHERE player_id = @u)";
     private const string Unclaimed = $"NOT EXISTS (SELECT 1 FROM user_secrets WHERE user_id = @u) AND NOT {IsAccount}";
 
-    /// <summary>Binds a free id to the caller's secret; the first statement of every write.</summary>
+    /// <summary>
+    /// Binds a free id to the caller's secret; the first statement of every write. An id already
+    /// bound is not even tried, so the usual call writes nothing here.
+    /// </summary>
     public const string Bind =
-        $"INSERT INTO user_secrets (user_id, secret_hash, bound_ms) SELECT @u, @h, @at WHERE @h IS NOT NULL AND NOT {TokenMatch} AND NOT {IsAccount} ON CONFLICT (user_id) DO NOTHING";
+        "INSERT INTO user_secrets (user_id, secret_hash, bound_ms) SELECT @u, @h, @at WHERE @h IS NOT NULL"
+        + $" AND NOT EXISTS (SELECT 1 FROM user_secrets WHERE user_id = @u) AND NOT {TokenMatch} AND NOT {IsAccount} ON CONFLICT (user_id) DO NOTHING";
 
     /// <summary>True when the caller may write for the id, once <see cref="Bind"/> has run in the same transaction.</summary>
     public const string MayWrite = $"({TokenMatch} OR {SecretMatch} OR (@h IS NULL AND {Unclaimed}))";

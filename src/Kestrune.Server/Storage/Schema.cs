@@ -109,7 +109,9 @@ internal static class Schema
     /// <summary>PostgreSQL's, the same counting in one trigger function.</summary>
     public static readonly string[] PostgresRankStep =
     [
-        .. LevelTables(RankBuckets.Postgres, ""),
+        // Room on each page, so changing a count rewrites it in place without touching its index.
+        .. LevelTables(RankBuckets.Postgres, " WITH (fillfactor = 50)"),
+        "ALTER TABLE score_counts SET (fillfactor = 50)",
         PostgresFunction(),
         "CREATE TRIGGER mode_scores_counted AFTER INSERT OR UPDATE OF score ON mode_scores FOR EACH ROW EXECUTE FUNCTION mode_scores_count()",
     ];

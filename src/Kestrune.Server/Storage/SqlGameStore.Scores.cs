@@ -1,12 +1,17 @@
 namespace Kestrune.Server.Storage;
 
-/// <summary>Season scores: the best per player, written by one upsert; the counts behind ranks follow by trigger.</summary>
+/// <summary>
+/// Season scores: the best per player, written by one upsert; the counts behind ranks follow by
+/// trigger. A score that does not beat the stored one touches no row at all, so that call commits
+/// nothing (in PostgreSQL it then waits for no log flush).
+/// </summary>
 public abstract partial class SqlGameStore
 {
     private static readonly string UpsertScore =
         $"""
         INSERT INTO mode_scores (season, mode, user_id, country, username, score, updated_ms)
         SELECT @s, @m, @u, @country, @name, @score, @at WHERE {CallerGuard.MayWrite}
+            AND NOT EXISTS (SELECT 1 FROM mode_scores WHERE season = @s AND mode = @m AND user_id = @u AND score >= @score)
         ON CONFLICT (season, mode, user_id) DO UPDATE SET score = excluded.score, country = excluded.country,
             username = excluded.username, updated_ms = excluded.updated_ms
         WHERE excluded.score > mode_scores.score
