@@ -7,8 +7,8 @@ IVerb[] verbs =
     new DecryptVerb(),
     new TablesVerb(),
     new BuildVerb(),
-    new MapsVerb(),
     new SoundsVerb(),
+    new MapsVerb(),
 ];
 
 return VerbDispatcher.Run(args, verbs, Console.Out, Console.Error);

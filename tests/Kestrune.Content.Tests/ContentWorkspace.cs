@@ -30,7 +30,7 @@ internal sealed class ContentWorkspace : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        IVerb[] verbs = [new EncryptVerb(), new DecryptVerb(), new TablesVerb(), new BuildVerb(), new MapsVerb(), new SoundsVerb()];
+        IVerb[] verbs = [new EncryptVerb(), new DecryptVerb(), new TablesVerb(), new BuildVerb(), new SoundsVerb(), new MapsVerb()];
         int code = VerbDispatcher.Run(args, verbs, output, error);
         return (code, output.ToString(), error.ToString());
     }

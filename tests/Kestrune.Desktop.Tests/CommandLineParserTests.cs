@@ -1,3 +1,5 @@
+using Kestrune.Platform.Ads;
+
 namespace Kestrune.Desktop.Tests;
 
 /// <summary>Good command lines and what they ask for; bad ones and the message that names the fault.</summary>
@@ -26,6 +28,11 @@ public sealed class CommandLineParserTests
         { "--now 2026-12-28T01:59:59+02:00", Defaults with { Now = new DateTime(2026, 12, 27, 23, 59, 59, DateTimeKind.Utc) } },
         { "--now 2026-12-27T23:59:59", Defaults with { Now = new DateTime(2026, 12, 27, 23, 59, 59, DateTimeKind.Utc) } }, // no zone: UTC
         { "--from-notification --headless", Defaults with { FromNotification = true, Headless = true } },
+        { "--ads fill=0.8,latency=1.5,fail=0.1", Defaults with { Ads = new AdNetworkSettings { Fill = 0.8, Latency = 1.5, Fail = 0.1 } } },
+        { "--ads fill=0", Defaults with { Ads = new AdNetworkSettings { Fill = 0 } } },
+        { "--stage 10001 --autoplay --headless", Defaults with { Stage = 10001, Autoplay = true, Headless = true } },
+        { "--stage 20010 --mode time-attack", Defaults with { Stage = 20010, Mode = "time-attack" } },
+        { "--stage 30005 --mode normal", Defaults with { Stage = 30005, Mode = "normal" } },
     };
 
     [Theory]
@@ -53,6 +60,19 @@ public sealed class CommandLineParserTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--now tomorrow", "--now expects a date and time")]
     [InlineData("--now", "--now needs a value")]
+    [InlineData("--ads", "--ads needs a value")]
+    [InlineData("--ads fill=2", "--ads: fill is a chance between 0 and 1")]
+    [InlineData("--ads fill=0.5,speed=3", "--ads: unknown ad setting 'speed'")]
+    [InlineData("--stage", "--stage needs a value")]
+    [InlineData("--stage ten", "--stage expects a whole number")]
+    [InlineData("--stage 10011", "--stage expects a stage number")]
+    [InlineData("--stage 10000", "--stage expects a stage number")]
+    [InlineData("--stage 5", "--stage expects a stage number")]
+    [InlineData("--stage 10001 --mode hard", "--mode expects normal or time-attack")]
+    [InlineData("--mode time-attack", "--mode needs --stage")]
+    [InlineData("--autoplay", "--autoplay needs --stage")]
+    [InlineData("--stage 10001 --map /no/such/map.json", "--map: no map file at")]
+    [InlineData("--stage 10001 --preview 10001", "--stage and --preview cannot be used together")]
     public void A_bad_line_is_refused_with_a_message_that_names_the_fault(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(Split(line)));

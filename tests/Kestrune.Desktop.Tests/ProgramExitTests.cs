@@ -13,6 +13,7 @@ public sealed class ProgramExitTests : IDisposable
     [InlineData("--window big", "--window expects WIDTHxHEIGHT")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--headless --frames", "--frames needs a value")]
+    [InlineData("--headless --ads fill=0.8,latency=soon", "--ads: 'latency=soon' is not key=number")]
     public void A_bad_line_exits_with_status_2_after_the_message_and_the_usage(string line, string message)
     {
         var data = Path.Combine(_dir, "data");
@@ -24,6 +25,20 @@ public sealed class ProgramExitTests : IDisposable
         Assert.Contains("Usage: Kestrune", stderr, StringComparison.Ordinal);
         Assert.Equal("", stdout);
         Assert.False(Directory.Exists(data)); // nothing started, nothing written
+    }
+
+    [Fact]
+    public void A_map_file_that_does_not_read_exits_with_status_1_and_the_readers_message()
+    {
+        var data = Path.Combine(_dir, "data");
+        var map = Path.Combine(_dir, "broken.json");
+        File.WriteAllText(map, "{\"height\": 12,");
+
+        var (code, _, stderr) = Run($"--headless --stage 10001 --map {map} --data-dir {data}");
+
+        Assert.Equal(1, code);
+        Assert.Contains("broken.json: ", stderr, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data));
     }
 
     [Fact]

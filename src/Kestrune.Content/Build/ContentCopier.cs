@@ -9,9 +9,9 @@ public static class ContentCopier
     public static readonly IReadOnlySet<string> SourceOnlyFolders = new HashSet<string>(StringComparer.Ordinal)
     {
         TableSpecs.SourceFolder,
+        SoundCompiler.SourceFolder,
         MapSources.SourceFolder,
         BlockCatalog.SourceFolder,
-        SoundCompiler.SourceFolder,
     };
 
     /// <summary>Returns the number of files copied.</summary>

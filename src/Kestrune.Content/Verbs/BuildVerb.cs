@@ -3,8 +3,8 @@ using Kestrune.Protocol;
 namespace Kestrune.Content;
 
 /// <summary>
-/// Checks the table sources and the stage maps, writes the packaged tables, packages the maps and
-/// block templates, renders the sounds and copies the other content folders, so
+/// Checks the table sources and the stage maps, writes the packaged tables, renders the sounds,
+/// packages the maps and block templates, and copies the other content folders, so
 /// that the output folder is the whole content folder the game loads. The result is then loaded
 /// back through the game's own table classes.
 /// </summary>

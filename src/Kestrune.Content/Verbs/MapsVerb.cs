@@ -1,13 +1,16 @@
 namespace Kestrune.Content;
 
-/// <summary>"maps generate" writes every map the tables name; "maps validate" checks every map against the map rules.</summary>
+/// <summary>
+/// "maps generate" writes every map the tables name; "maps validate" checks every map against the map
+/// rules; "maps verify" lets the built-in player play every map and names each one it cannot clear.
+/// </summary>
 public sealed class MapsVerb : IVerb
 {
     public const int DefaultSeed = 1;
 
     public string Name => "maps";
 
-    public string Usage => "maps generate|validate [--seed N] [--content DIR]";
+    public string Usage => "maps generate|validate|verify [--seed N] [--content DIR]";
 
     public int Run(VerbArgs args, TextWriter output, TextWriter error)
     {
@@ -29,6 +32,13 @@ public sealed class MapsVerb : IVerb
                 foreach (var fault in faults) error.WriteLine(fault);
                 if (faults.Count > 0) return ExitCode.BadContent;
                 output.WriteLine($"{named.Count} maps named by the tables; every map passes");
+                return ExitCode.Ok;
+            case "verify":
+                if (seedText is not null) throw new UsageException("--seed is for generate");
+                var failed = MapVerifier.Verify(contentRoot, named, output);
+                foreach (var fault in failed) error.WriteLine(fault);
+                if (failed.Count > 0) return ExitCode.BadContent;
+                output.WriteLine($"{named.Count} maps named by the tables; the built-in player clears every one");
                 return ExitCode.Ok;
             default:
                 throw new UsageException($"unknown maps command \"{args.Positionals[0]}\"");

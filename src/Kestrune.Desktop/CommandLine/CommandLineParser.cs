@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Platform.Ads;
 
 namespace Kestrune.Desktop;
 
@@ -20,11 +21,17 @@ internal static class CommandLineParser
           --offline             behave as if there were no network (no game server is started)
           --server URL          use the game server at URL (default: start one on a loopback port,
                                 keeping its data in the data folder's "server" folder)
-          --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
-                                up and down arrows ride the shaft
           --now TIME            start the device clock at TIME (ISO 8601, e.g. 2026-12-27T23:59:59Z;
                                 no zone means UTC); it runs on from there
           --from-notification   start as if the player opened the last daily reminder
+          --preview ID|FILE     show a stage's first area (or a map file) from its start, without play;
+                                up and down arrows ride the shaft
+          --stage ID            after the start-up, play stage ID (e.g. 10001) at once, locked or not
+          --mode MODE           with --stage: normal (default) or time-attack
+          --map FILE            with --stage: build this map file instead of the area's own map
+          --autoplay            the built-in player plays; the run ends when it leaves play
+          --ads SETTINGS        how the test ad network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
+                                (fill and fail are chances 0 to 1, latency and duration seconds)
           --help                show this text
         """;
 
@@ -54,16 +61,46 @@ internal static class CommandLineParser
                 "--seed" => o with { Seed = Int(a, Value()) },
                 "--offline" => o with { Offline = true },
                 "--server" => o with { Server = ServerUrl(a, Value()) },
-                "--preview" => o with { Preview = Value() },
                 "--now" => o with { Now = Instant(a, Value()) },
                 "--from-notification" => o with { FromNotification = true },
+                "--preview" => o with { Preview = Value() },
+                "--stage" => o with { Stage = StageId(a, Value()) },
+                "--mode" => o with { Mode = PlayMode(a, Value()) },
+                "--map" => o with { Map = MapFile(a, Value()) },
+                "--autoplay" => o with { Autoplay = true },
+                "--ads" => o with { Ads = AdSettings(a, Value()) },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }
         if (o.Headless && o.Screenshot is not null)
             throw new CommandLineException("--screenshot needs a window; drop --headless (use xvfb-run on a machine without a display).");
+        if (o.Stage is null && (o.Mode is not null || o.Map is not null))
+            throw new CommandLineException($"{(o.Mode is not null ? "--mode" : "--map")} needs --stage.");
+        if (o.Autoplay && o.Stage is null)
+            throw new CommandLineException("--autoplay needs --stage.");
+        if (o.Stage is not null && o.Preview is not null)
+            throw new CommandLineException("--stage and --preview cannot be used together.");
         return o;
     }
+
+    /// <summary>A stage number: chapter × 10000 plus its place 1 to 10 in the chapter.</summary>
+    private static int StageId(string name, string value)
+    {
+        var n = Int(name, value);
+        var place = n % 10000;
+        return n >= 10001 && place is >= 1 and <= 10
+            ? n
+            : throw new CommandLineException($"{name} expects a stage number such as 10001 (chapter × 10000 + 1 to 10); got '{value}'.");
+    }
+
+    private static string PlayMode(string name, string value) => value switch
+    {
+        "normal" or "time-attack" => value,
+        _ => throw new CommandLineException($"{name} expects normal or time-attack; got '{value}'."),
+    };
+
+    private static string MapFile(string name, string value)
+        => File.Exists(value) ? value : throw new CommandLineException($"{name}: no map file at '{value}'.");
 
     private static LaunchOptions WithWindow(LaunchOptions o, string name, string value)
     {
@@ -75,6 +112,11 @@ internal static class CommandLineParser
             throw new CommandLineException($"{name} {value} is outside 320x240 to 16384x16384.");
         return o with { Width = w, Height = h };
     }
+
+    private static AdNetworkSettings AdSettings(string name, string value)
+        => AdNetworkSettings.TryParse(value, out var settings, out var error)
+            ? settings
+            : throw new CommandLineException($"{name}: {error}.");
 
     private static DateTime Instant(string name, string value)
         => DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var t)

@@ -1,3 +1,5 @@
+using Kestrune.Platform.Ads;
+
 namespace Kestrune.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -16,11 +18,25 @@ internal sealed record LaunchOptions
     public int Seed { get; init; }
     public bool Offline { get; init; }
     public string? Server { get; init; }
-    public string? Preview { get; init; }
 
     /// <summary>The wall clock starts here (UTC) and runs on from it; null is the real clock.</summary>
     public DateTime? Now { get; init; }
 
     /// <summary>Started by opening the daily reminder; the game hears the click once it listens.</summary>
     public bool FromNotification { get; init; }
+    public string? Preview { get; init; }
+
+    /// <summary>The stage to play right after the start-up; null goes to the lobby as usual.</summary>
+    public int? Stage { get; init; }
+
+    /// <summary>"normal" or "time-attack"; null is normal.</summary>
+    public string? Mode { get; init; }
+
+    /// <summary>A map file to build instead of the stage's own map.</summary>
+    public string? Map { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>How the test ad network fills, delays and fails; null keeps its defaults.</summary>
+    public AdNetworkSettings? Ads { get; init; }
 }

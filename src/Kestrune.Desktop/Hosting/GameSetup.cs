@@ -1,5 +1,6 @@
 using Kestrune.Engine;
 using Kestrune.Game;
+using Kestrune.Platform.Ads;
 using Kestrune.Platform.Notifications;
 
 namespace Kestrune.Desktop;
@@ -25,6 +26,9 @@ internal static class GameSetup
         if (o.Now is { } now) Debug.Log($"Device clock starts at {now:u}");
         // Before the game listens: the click is handed to the first handler that subscribes.
         if (o.FromNotification) LocalNotificationService.Current.MarkLaunchedFromNotification();
+        if (o.Ads is { } ads) ctx.Services.Set(ads);
+        // In a window the player sees and closes each test ad; headless runs watch them unattended.
+        if (!o.Headless) ctx.Services.Set<IAdPresenter>(new GameAdPresenter());
         GameScenes.Register();
         if (o.Preview is not null)
         {
@@ -32,7 +36,20 @@ internal static class GameSetup
             SceneManager.LoadScene(StagePreviewScene.Name);
             return;
         }
+        if (o.Stage is { } stage)
+        {
+            var mode = o.Mode == "time-attack" ? GAME_MODE.TIME_ATTACK : GAME_MODE.NORMAL;
+            PlayLaunch.Create(new PlayLaunchRequest(stage, mode, o.Map, o.Autoplay));
+        }
         SceneManager.LoadScene(GameScenes.First);
+    }
+
+    /// <summary>2 when the requested play could not start (the message is on standard error), else 0.</summary>
+    public static int ExitCode()
+    {
+        if (PlayLaunch.instance?.Failure is not { } failure) return 0;
+        Console.Error.WriteLine($"Kestrune: {failure}");
+        return 2;
     }
 
     /// <summary>A number is a stage id; anything else is a map file, shown in the first stage's theme slot.</summary>

@@ -12,6 +12,6 @@ internal static class HeadlessRun
         GameSetup.Start(host.Context, o);
         while (!GameSetup.ShouldStop(host.Context, o, host.Frames)) host.Step();
         GameSetup.Finish(host.Context, o);
-        return 0;
+        return GameSetup.ExitCode();
     }
 }

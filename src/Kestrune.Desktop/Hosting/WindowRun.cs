@@ -16,9 +16,7 @@ internal static class WindowRun
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        InitWindow(o.Width, o.Height, "Kestrune");
-        if (!IsWindowReady())
+        if (!WindowOpener.Open(o.Width, o.Height, "Kestrune", ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint))
         {
             Console.Error.WriteLine("Kestrune: the window could not be created (no OpenGL 3.3 context?). Try --headless.");
             return 1;
@@ -45,6 +43,7 @@ internal static class WindowRun
         };
         ctx.OpenUrl = SystemBrowser.Open;
         GameSetup.Start(ctx, o);
+        var code = 0;
 
         try
         {
@@ -68,6 +67,7 @@ internal static class WindowRun
                 if (lastFrame || ctx.QuitRequested) break;
             }
             GameSetup.Finish(ctx, o);
+            code = GameSetup.ExitCode();
             ctx.Shutdown();
         }
         finally
@@ -75,6 +75,6 @@ internal static class WindowRun
             renderer.Dispose();
             CloseWindow();
         }
-        return 0;
+        return code;
     }
 }

@@ -34,8 +34,8 @@ public sealed class EngineContext : IDisposable
         Audio = options.Audio ?? new SilentAudio();
         Display = new DisplayState(options.Width, options.Height);
         Rendering = new RenderWorld(this);
-        Ui = new UiWorld(this);
         Debug.LogEnabled = true; // a run that turned its log off does not silence the next one
+        Ui = new UiWorld(this);
         _current = this;
     }
 

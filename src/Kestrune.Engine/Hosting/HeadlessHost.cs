@@ -37,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             foreach (var (finger, pos) in _held) Context.Input.SetFinger(finger, pos, true);
             Context.Tick(FrameTime);
             Frames++;
+            if (Context.Net.InFlight > 0) Context.Net.AwaitAnswer(TimeSpan.FromSeconds(FrameTime));
         }
     }
 

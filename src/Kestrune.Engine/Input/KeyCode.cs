@@ -40,4 +40,5 @@ public enum KeyCode
     Alpha7,
     Alpha8,
     Alpha9,
+    C,
 }

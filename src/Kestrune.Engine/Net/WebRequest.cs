@@ -78,11 +78,18 @@ public sealed class WebRequest : CustomYieldInstruction
             _task = Task.CompletedTask;
             return this;
         }
-        _task = Run(net.Http);
+        net.Sent();
+        _task = Run(net);
         return this;
     }
 
-    private async Task Run(HttpClient http)
+    private async Task Run(WebClient net)
+    {
+        try { await Send(net.Http).ConfigureAwait(false); }
+        finally { net.Answered(); }
+    }
+
+    private async Task Send(HttpClient http)
     {
         using var cts = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout)) : new CancellationTokenSource();
         try

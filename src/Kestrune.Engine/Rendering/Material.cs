@@ -26,6 +26,9 @@ public sealed record Material
 
     public Vector2 Offset { get; init; } = Vector2.Zero;
 
+    /// <summary>Moves the texture (and the pattern) by this many texture units per second of game time: flowing water.</summary>
+    public Vector2 Scroll { get; init; } = Vector2.Zero;
+
     /// <summary>Colour and texture as they are, untouched by lights (fog still applies).</summary>
     public bool Unlit { get; init; }
 

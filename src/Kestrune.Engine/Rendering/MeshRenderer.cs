@@ -10,9 +10,33 @@ public sealed class MeshRenderer : Component
 
     public bool Enabled { get; set; } = true;
 
-    public Mesh Mesh { get; set; } = Mesh.Cube;
+    private Mesh _mesh = Mesh.Cube;
+    private Material _material = Material.Default;
+    private int? _batchHash;
 
-    public Material Material { get; set; } = Material.Default;
+    public Mesh Mesh
+    {
+        get => _mesh;
+        set { _mesh = value; _batchHash = null; }
+    }
+
+    public Material Material
+    {
+        get => _material;
+        set { _material = value; _batchHash = null; }
+    }
+
+    /// <summary>
+    /// Equal for renderers whose mesh and material look the same, even when each has its own
+    /// instances (a template builder that makes a material per block), so hosts can still batch them.
+    /// Worked out once per change of mesh or material.
+    /// </summary>
+    internal int BatchHash => _batchHash ??= HashCode.Combine(_mesh.Primitive, _mesh.Path, _material);
+
+    /// <summary>Whether two renderers can be drawn in one batch: the same mesh and an equal material.</summary>
+    public static bool SameLook(MeshRenderer a, MeshRenderer b)
+        => (ReferenceEquals(a._mesh, b._mesh) || (a._mesh.Primitive == b._mesh.Primitive && a._mesh.Path == b._mesh.Path))
+           && (ReferenceEquals(a._material, b._material) || (a.BatchHash == b.BatchHash && a._material.Equals(b._material)));
 
     /// <summary>Among transparent objects, a higher order draws later (on top), before distance is considered.</summary>
     public int SortingOrder { get; set; }

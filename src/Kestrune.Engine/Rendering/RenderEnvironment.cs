@@ -1,7 +1,7 @@
 namespace Kestrune.Engine;
 
 /// <summary>
-/// Lighting and atmosphere of the loaded scene: ambient light, linear fog and the sky gradient.
+/// Lighting and atmosphere of the loaded scene: ambient light, fog and the sky gradient.
 /// A scene load starts from these defaults again, so one scene's fog never leaks into the next.
 /// </summary>
 public sealed class RenderEnvironment
@@ -12,10 +12,15 @@ public sealed class RenderEnvironment
 
     public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);
 
-    /// <summary>Distance from the camera where fog begins.</summary>
+    public FogMode FogMode { get; set; } = FogMode.Linear;
+
+    /// <summary>Exponential modes only: how fast fog thickens per unit of distance.</summary>
+    public float FogDensity { get; set; } = 0.01f;
+
+    /// <summary>Linear mode only: distance from the camera where fog begins.</summary>
     public float FogStartDistance { get; set; }
 
-    /// <summary>Distance from the camera where fog hides everything.</summary>
+    /// <summary>Linear mode only: distance from the camera where fog hides everything.</summary>
     public float FogEndDistance { get; set; } = 300f;
 
     /// <summary>Top of the screen for cameras that clear to the sky.</summary>
@@ -28,6 +33,17 @@ public sealed class RenderEnvironment
     public float FogAmount(float distance)
     {
         if (!Fog) return 0f;
+        distance = MathF.Max(distance, 0f);
+        switch (FogMode)
+        {
+            case FogMode.Exponential:
+                return 1f - MathF.Exp(-MathF.Max(FogDensity, 0f) * distance);
+            case FogMode.ExponentialSquared:
+            {
+                var k = MathF.Max(FogDensity, 0f) * distance;
+                return 1f - MathF.Exp(-k * k);
+            }
+        }
         var span = FogEndDistance - FogStartDistance;
         if (span <= 0f) return distance >= FogEndDistance ? 1f : 0f;
         return Math.Clamp((distance - FogStartDistance) / span, 0f, 1f);

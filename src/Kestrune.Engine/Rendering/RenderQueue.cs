@@ -9,8 +9,13 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class RenderQueue
 {
+    // A span sort with a struct comparer boxes it and wraps it in a new delegate on every call; one
+    // delegate made up front keeps sorting free of garbage.
+    private static readonly Comparison<RenderItem> s_backToFront = default(BackToFront).Compare;
+
     private readonly List<RenderItem> _opaque = new(1024);
     private readonly List<RenderItem> _transparent = new(256);
+    private ulong[] _batchKeys = new ulong[1024];
 
     public IReadOnlyList<RenderItem> Opaque => _opaque;
 
@@ -39,7 +44,33 @@ public sealed class RenderQueue
             if (r.Material.IsTransparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
-        CollectionsMarshal.AsSpan(_transparent).Sort(default(BackToFront));
+        CollectionsMarshal.AsSpan(_transparent).Sort(s_backToFront);
+    }
+
+    /// <summary>
+    /// Puts opaque items with the same mesh and an equal material next to each other (a host can
+    /// draw each run as one instanced call), nearest first within a run.
+    /// </summary>
+    public void OrderOpaqueForBatching()
+    {
+        var items = CollectionsMarshal.AsSpan(_opaque);
+        if (_batchKeys.Length < items.Length) _batchKeys = new ulong[Math.Max(items.Length, _batchKeys.Length * 2)];
+        var keys = _batchKeys.AsSpan(0, items.Length);
+        for (var i = 0; i < items.Length; i++) keys[i] = BatchKey(items[i]);
+        // Plain integer keys sort several times faster than a comparer over the items.
+        keys.Sort(items);
+    }
+
+    /// <summary>
+    /// Mesh and material look in the high half, view depth in the low half (a positive float's
+    /// bits order like the float). Two groups sharing a hash may interleave; the host then merely
+    /// draws them in more calls.
+    /// </summary>
+    private static ulong BatchKey(in RenderItem item)
+    {
+        var group = (uint)item.Renderer.BatchHash;
+        var depth = BitConverter.SingleToUInt32Bits(MathF.Max(item.ViewDepth, 0f));
+        return ((ulong)group << 32) | depth;
     }
 
     private readonly struct BackToFront : IComparer<RenderItem>

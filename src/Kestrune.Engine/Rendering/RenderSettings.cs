@@ -11,6 +11,10 @@ public static class RenderSettings
 
     public static Color FogColor { get => E.FogColor; set => E.FogColor = value; }
 
+    public static FogMode FogMode { get => E.FogMode; set => E.FogMode = value; }
+
+    public static float FogDensity { get => E.FogDensity; set => E.FogDensity = value; }
+
     public static float FogStartDistance { get => E.FogStartDistance; set => E.FogStartDistance = value; }
 
     public static float FogEndDistance { get => E.FogEndDistance; set => E.FogEndDistance = value; }

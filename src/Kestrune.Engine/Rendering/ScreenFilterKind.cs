@@ -18,6 +18,8 @@ public enum ScreenFilterKind
     Blur,
     /// <summary>Strength 0.5 leaves the picture as it is; 0 is black, 1 twice as bright.</summary>
     Brightness,
+    /// <summary>Strength 0.5 leaves the picture as it is; 0 is flat mid-grey, 1 twice the contrast.</summary>
     Contrast,
+    /// <summary>Strength 0.5 leaves the picture as it is; 0 is grey, 1 twice as colourful.</summary>
     Saturation,
 }

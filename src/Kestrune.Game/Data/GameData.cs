@@ -8,11 +8,9 @@ namespace Kestrune.Game;
 /// time-attack season, the cooldown clocks and the interstitial gate. Every change to the record is
 /// written to the preference store at once; money and rewards also flush it to disk.
 /// </summary>
-public sealed partial class GameData : Behaviour
+public sealed partial class GameData : PersistentManager<GameData>
 {
     public const int FirstStage = 10001;
-
-    private static GameData? _instance;
 
     public GAME_MODE inGameMode = GAME_MODE.NORMAL;
     public bool IsChapterClear;
@@ -20,9 +18,6 @@ public sealed partial class GameData : Behaviour
     public DateTime lastTime;
     public DateTime challengeLastTime;
     private DateTime _lastDateTimeOfShowInterstitial = DateTime.MinValue;
-    private bool _isDuplicate;
-
-    public static GameData? instance => IsAlive(_instance) ? _instance : null;
 
     public bool IsReady { get; private set; }
 
@@ -33,22 +28,9 @@ public sealed partial class GameData : Behaviour
 
     public SaveUserInfo SaveUserInfo { get; set; } = GetDefaultSaveUserInfo();
 
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this)
-        {
-            _isDuplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
-
     protected override void Start()
     {
-        if (!_isDuplicate)
+        if (!IsDuplicate)
         {
             StartCoroutine(Init());
         }

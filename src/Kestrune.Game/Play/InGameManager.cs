@@ -39,9 +39,11 @@ public sealed partial class InGameManager : Behaviour
     public bool isAlreadyStar;
     public bool IsInReplay;
 
-    internal StageInfo stageInfo;
-    internal AreaInfo areaInfo;
-    internal int currentArea = 1;
+    public StageInfo stageInfo { get; set; }
+    public AreaInfo areaInfo;
+
+    /// <summary>The area being played, from 1.</summary>
+    public int currentArea = 1;
     internal GAME_MODE inGameMode = GAME_MODE.NORMAL;
 
     /// <summary>A map file that level makers build instead of the area's own map; null for the shipped maps.</summary>
@@ -55,10 +57,12 @@ public sealed partial class InGameManager : Behaviour
         if (instance is null) _instance = this;
         resourcesLoader.LoadResources();
         objectTemplates[1] ??= Resources.Load<Prefab>(ExitTemplatePath);
+        AwakePlay();
     }
 
     protected override void OnDestroy()
     {
+        OnDestroyPlay();
         if (_instance == this) _instance = null;
     }
 

@@ -18,7 +18,8 @@ public static class PlayerTemplates
 
     public static void Register()
     {
-        Resources.RegisterPrefab(Character, BuildCharacter);
+        Resources.RegisterPrefab(Character, CharacterTemplate.Build);
+        Resources.RegisterPrefab(PlayControlsTemplate.Name, PlayControlsTemplate.Build);
         Resources.RegisterPrefab(DieEffect, PlayerEffects.BuildDieEffect);
         Resources.RegisterPrefab(WaterEffect, PlayerEffects.BuildWaterEffect);
         Resources.RegisterPrefab(CharacterCamera, BuildCharacterCamera);

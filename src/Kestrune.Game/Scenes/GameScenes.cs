@@ -13,7 +13,9 @@ public static class GameScenes
         SceneManager.Register(SceneNames.scLogo, LogoScene.Build);
         SceneManager.Register(SceneNames.scTitle, TitleScene.Build);
         SceneManager.Register(SceneNames.scLobby, LobbyScene.Build);
+        SceneManager.Register(SceneNames.scSingle, SingleScene.Build);
         GameTemplates.Register();
         PlayerTemplates.Register();
+        TutorialTemplates.Register();
     }
 }

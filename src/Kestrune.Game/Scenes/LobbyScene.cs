@@ -3,8 +3,8 @@ using Kestrune.Engine;
 namespace Kestrune.Game;
 
 /// <summary>
-/// The lobby scene as it stands: only its root object. The master saves and schedules the daily
-/// reminder while this scene is active; the lobby screen itself is built on this root later.
+/// The lobby scene: its root object (the master saves and schedules the daily reminder while this
+/// scene is active) and the lobby screen with its popup layer.
 /// </summary>
 internal static class LobbyScene
 {
@@ -13,5 +13,6 @@ internal static class LobbyScene
     public static void Build()
     {
         _ = new GameObject(RootName);
+        LobbyScreen.Build();
     }
 }

@@ -7,10 +7,8 @@ namespace Kestrune.Game;
 /// clip (set up by the "SoundManager" template). The player's two sound options are read at every
 /// call, so a change in the settings counts from the next sound on.
 /// </summary>
-public sealed partial class SoundManager : Behaviour
+public sealed partial class SoundManager : PersistentManager<SoundManager>
 {
-    private static SoundManager? _instance;
-
     public AudioSource? bgm_main;
     public AudioSource? sfx_alert_popup;
     public AudioSource? sfx_normal_btn;
@@ -30,20 +28,6 @@ public sealed partial class SoundManager : Behaviour
     public AudioSource? sfx_show_popup;
     public AudioSource? sfx_time_count;
     public AudioSource? sfx_use_item;
-
-    public static SoundManager? instance => IsAlive(_instance) ? _instance : null;
-
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
 
     /// <summary>Plays one effect once, over whatever its player is sounding; the walk only while its player is quiet.</summary>
     public void PlaySFX(UISoundType type)

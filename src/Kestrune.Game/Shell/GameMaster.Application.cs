@@ -21,7 +21,7 @@ public sealed partial class GameMaster
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (_isDuplicate)
+        if (IsDuplicate)
         {
             return;
         }
@@ -38,7 +38,7 @@ public sealed partial class GameMaster
 
     protected override void OnApplicationQuit()
     {
-        if (_isDuplicate)
+        if (IsDuplicate)
         {
             return;
         }

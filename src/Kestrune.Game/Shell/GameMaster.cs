@@ -9,19 +9,11 @@ namespace Kestrune.Game;
 /// reports <see cref="IsReady"/>. It outlives every scene: a restart goes back to the title with the
 /// same master, which is ready already.
 /// </summary>
-public sealed partial class GameMaster : Behaviour
+public sealed partial class GameMaster : PersistentManager<GameMaster>
 {
-    private static GameMaster? _instance;
-
     public LaunchingConfig currentLaunchingConfig = LaunchingConfig.Defaults();
     public string liveVersion = "";
     private bool _isAlreadyRegisteredLocalNotification;
-
-    // A later copy destroys itself in Awake and must do nothing else before it is gone.
-    private bool _isDuplicate;
-
-    /// <summary>The live master; a master of an earlier, finished run does not count.</summary>
-    public static GameMaster? instance => IsAlive(_instance) ? _instance : null;
 
     public bool IsReady { get; private set; }
 
@@ -31,22 +23,9 @@ public sealed partial class GameMaster : Behaviour
 
     internal bool IsAlreadyRegisteredLocalNotification => _isAlreadyRegisteredLocalNotification;
 
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this)
-        {
-            _isDuplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
-
     protected override void OnEnable()
     {
-        if (!_isDuplicate)
+        if (!IsDuplicate)
         {
             OnEnableForLocalNotification();
         }
@@ -54,7 +33,7 @@ public sealed partial class GameMaster : Behaviour
 
     protected override void Start()
     {
-        if (!_isDuplicate)
+        if (!IsDuplicate)
         {
             StartCoroutine(StartRoutine());
         }
@@ -62,7 +41,7 @@ public sealed partial class GameMaster : Behaviour
 
     protected override void OnDisable()
     {
-        if (!_isDuplicate)
+        if (!IsDuplicate)
         {
             OnDisableForLocalNotification();
         }

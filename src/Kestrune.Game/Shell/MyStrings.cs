@@ -47,6 +47,9 @@ public static partial class MyStrings
     /// <exception cref="InvalidDataException">the settings are missing or incomplete</exception>
     public static string aes_iv => LoadSettings().TableIv;
 
+    /// <summary>The game's page in the store (here: its download page), opened by a forced update.</summary>
+    public static string StorePageUrl => LoadSettings().StorePageUrl;
+
     // Read through the content store on every use: it caches the file, and nothing here can go
     // stale when a test or tool swaps the content folder.
     private static GameSettings LoadSettings()

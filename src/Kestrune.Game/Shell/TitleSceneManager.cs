@@ -61,8 +61,11 @@ public sealed class TitleSceneManager : Behaviour
         GameMaster.instance?.SetCurrentLaunchingConfig(MyNetManager.Instance?.currentLaunchingConfig ?? MyNetManager.GetDefaultLaunchingConfig());
         if (GameMaster.instance is { } master && master.IsForceAppUpdate() && master.IsAvailabeNewVersion())
         {
-            // The update message box belongs to the popups; until then the log says why the start stops.
-            MyDebug.LogError("UICommon/LBL_MsgBox_NeedUpdate: version " + master.liveVersion + " must be installed first.");
+            // The start ends here for good: the title stays until the player closes the game.
+            MyDebug.Log("> forced update to " + master.liveVersion);
+            PopupManager.instance.HideLoading();
+            PopupManager.instance.ShowPopupMsgBox(MsgBoxTitleType.Notice, LocalizationManager.GetTranslation("UICommon/LBL_MsgBox_NeedUpdate"),
+                PopupMsgBoxType.oneButton, _ => Application.OpenUrl(MyStrings.StorePageUrl), UISoundType.None);
             yield break;
         }
 

@@ -98,21 +98,25 @@ public sealed partial class GameServicesClient : IDisposable
         Run(() => work(s), callback, failure);
     }
 
-    private static void Run<T>(Func<Task<T>> work, Action<T> callback, T failure) => _ = Task.Run(async () =>
+    private static void Run<T>(Func<Task<T>> work, Action<T> callback, T failure)
     {
-        T result;
-        try
+        var task = Task.Run(async () =>
         {
-            result = await work();
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or IOException or NotSupportedException)
-        {
-            Debug.LogWarning($"Game services: {e.Message}");
-            result = failure;
-        }
+            T result;
+            try
+            {
+                result = await work();
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or IOException or NotSupportedException)
+            {
+                Debug.LogWarning($"Game services: {e.Message}");
+                result = failure;
+            }
 
-        callback(result);
-    });
+            callback(result);
+        });
+        if (EngineContext.IsRunning) EngineContext.Current.Net.Track(task);
+    }
 
     private static HttpRequestMessage Message(HttpMethod method, string path, Session s, object? body = null)
     {

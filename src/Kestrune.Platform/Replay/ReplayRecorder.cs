@@ -55,11 +55,9 @@ public sealed partial class ReplayRecorder : IDisposable
     {
         if (State == ReplayState.Replaying) FinishReplay();
         _tracked = _wanted.Where(EngineObject.IsAlive).Distinct().ToArray();
-        if (_frames.Length != _tracked.Length * Capacity)
-        {
-            _frames = new Pose[_tracked.Length * Capacity];
-            _times = new float[Capacity];
-        }
+        if (_frames.Length != _tracked.Length * Capacity) _frames = new Pose[_tracked.Length * Capacity];
+        // Kept apart from the poses: a recording with nothing tracked still counts its frames.
+        if (_times.Length != Capacity) _times = new float[Capacity];
 
         _live = new Pose[_tracked.Length];
         _first = _count = 0;

@@ -20,6 +20,10 @@ public sealed record GameSettings(
     [JsonPropertyName("netIv")]
     public string NetIv { get; init; } = "";
 
+    /// <summary>Where a forced update sends the player: the game's download page.</summary>
+    [JsonPropertyName("storePageUrl")]
+    public string StorePageUrl { get; init; } = "";
+
     /// <summary>Path of the file relative to the content root.</summary>
     public const string RelativePath = "config/settings.json";
 

@@ -150,4 +150,27 @@ public sealed class WebRequestTests : EngineTest
     }
 
     private sealed class Owner : Behaviour;
+
+    [Fact]
+    public void Headless_frames_wait_for_the_network_so_game_time_matches_its_latency()
+    {
+        // A free-running loop would get through some ten thousand frames in 300 ms of waiting.
+        using var server = new LoopbackServer(async ctx =>
+        {
+            await Task.Delay(300);
+            await Answer(ctx, 200, "late");
+        });
+        Start();
+        var request = WebRequest.Get(server.Url("/slow")).Send();
+        var frames = 0;
+        while (!request.IsDone && frames < 100_000)
+        {
+            Host.Step();
+            frames++;
+        }
+
+        Assert.Equal("late", request.Text);
+        Assert.InRange(frames, 10, 600);
+        Assert.Equal(0, Context.Net.InFlight);
+    }
 }

@@ -70,6 +70,47 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void Batch_order_puts_each_mesh_and_look_together_nearest_first()
+    {
+        using var host = RenderingHost.Create();
+        var cam = RenderingHost.AddCamera(Vector3.Zero, Vector3.Zero);
+        var red = Material.Colored(Color.Red);
+        var redAgain = Material.Colored(Color.Red); // another instance with equal values: batched with red
+        var blue = Material.Colored(Color.Blue);
+        var shinyRed = red with { EmissionColor = Color.Red };
+        (string Name, Material Look, Mesh Mesh, float Z)[] blocks =
+        [
+            ("r30", red, Mesh.Cube, 30f), ("b10", blue, Mesh.Cube, 10f), ("r5", red, Mesh.Cube, 5f),
+            ("s20", red, Mesh.Sphere, 20f), ("a15", redAgain, Mesh.Cube, 15f), ("b40", blue, Mesh.Cube, 40f),
+            ("r12", red, Mesh.Cube, 12f), ("s8", red, Mesh.Sphere, 8f), ("a3", redAgain, Mesh.Cube, 3f),
+            ("e9", shinyRed, Mesh.Cube, 9f),
+        ];
+        foreach (var (name, look, mesh, z) in blocks)
+        {
+            var r = Block(name, new Vector3(0f, 0f, z));
+            r.Material = look;
+            r.Mesh = mesh;
+        }
+
+        var queue = new RenderQueue();
+        queue.Build(cam, host.Context.Rendering.Renderers);
+        queue.OrderOpaqueForBatching();
+
+        var runs = new List<List<RenderItem>>();
+        foreach (var item in queue.Opaque)
+        {
+            var last = runs.Count > 0 ? runs[^1][0].Renderer : null;
+            if (last is null || !MeshRenderer.SameLook(last, item.Renderer))
+                runs.Add(new List<RenderItem>());
+            runs[^1].Add(item);
+        }
+        // One run per mesh and look, none split in two.
+        Assert.Equal(4, runs.Count);
+        var groups = runs.Select(run => string.Join(" ", run.Select(i => i.Renderer.GameObject.Name))).Order().ToArray();
+        Assert.Equal(["a3 r5 r12 a15 r30", "b10 b40", "e9", "s8 s20"], groups);
+    }
+
+    [Fact]
     public void A_new_scene_starts_with_default_fog_and_sky()
     {
         using var host = RenderingHost.Create();

@@ -11,7 +11,8 @@ public sealed class CharacterFigureTests : IDisposable
 
     private static (GameObject Root, CharacterFigure Figure, Animator Animator) Spawn()
     {
-        var root = EngineObject.Instantiate(Resources.Load<Prefab>(PlayerTemplates.Character)!);
+        // The figure alone: in the played character the motor owns the object's position.
+        var root = EngineObject.Instantiate(new Prefab("figure", PlayerTemplates.BuildCharacter));
         var figure = root.GetComponentInChildren<CharacterFigure>()!;
         return (root, figure, figure.GetComponent<Animator>()!);
     }

@@ -1,0 +1,6 @@
+namespace Kestrune.Game;
+
+public enum CharacterState
+{
+    Default = 0,
+}
