@@ -61,6 +61,9 @@ public class PlayPathTests(ShippedContent content)
         play.Character.DieProcess();
         play.Host.RunSeconds(0.6f);
 
+        GameEvent first = play.Named("hearts").First();
+        Assert.Equal(ChapterTable.instance!.GetChapterInfo(2).Heart, (int)first.Get("count")!);
+        Assert.Equal(false, first.Get("unlimited"));
         Assert.True(play.IsOpen<PopupAdsReward>(), "the ad offer opened");
         Assert.Equal(0, play.Manager.Heart);
         Assert.True(play.Manager.IsAlreadyStagePlayed);
@@ -84,6 +87,7 @@ public class PlayPathTests(ShippedContent content)
         }
 
         Assert.Equal(4, play.Named("respawned").Count());
+        Assert.All(play.Named("hearts"), e => Assert.Equal(true, e.Get("unlimited")));
         Assert.False(play.IsOpen<PopupAdsReward>());
         Assert.False(play.Manager.IsAlreadyStagePlayed);
     }
