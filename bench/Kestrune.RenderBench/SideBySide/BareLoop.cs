@@ -111,13 +111,13 @@ internal sealed class BareLoop : IDisposable
         // faces turn clockwise, so the front faces are the ones culled.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        for (var t = 0; t < _instances.Length; t++)
+        for (var t = 0; t < _instances.Length && _s.Parts.HasFlag(SceneParts.Blocks); t++)
         {
             SetShaderValue(_lit, _baseColor, SideBySideScene.Tints[t], ShaderUniformDataType.Vec4);
             DrawMeshInstanced(_cube, _material, _instances[t], _instances[t].Length);
         }
 
-        DrawParticles(time);
+        if (_s.Parts.HasFlag(SceneParts.Particles)) DrawParticles(time);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -127,7 +127,8 @@ internal sealed class BareLoop : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
 
-        foreach (var (box, at) in _widgets) DrawRectangleRec(box, _panel);
+        if (!_s.Parts.HasFlag(SceneParts.Ui)) return;
+        foreach (var (box, _) in _widgets) DrawRectangleRec(box, _panel);
         for (var i = 0; i < _widgets.Length; i++)
             DrawTextEx(_font, _s.Widgets[i].Label, _widgets[i].TextAt, _fontPixels, 0f, Raylib_cs.Color.White);
     }

@@ -39,7 +39,7 @@ internal static class EngineSide
             .Select(t => new Material { Color = new Color(t.X, t.Y, t.Z, t.W), TexturePath = SideBySideScene.TexturePath })
             .ToArray();
         var field = new GameObject("Field").Transform;
-        foreach (var b in s.Blocks)
+        foreach (var b in s.Parts.HasFlag(SceneParts.Blocks) ? s.Blocks : [])
         {
             var go = new GameObject("Block");
             go.Transform.SetParent(field, false);
@@ -51,6 +51,12 @@ internal static class EngineSide
             r.Material = looks[b.Tint];
         }
 
+        if (s.Parts.HasFlag(SceneParts.Particles)) Fountain(s);
+        if (s.Parts.HasFlag(SceneParts.Ui)) Widgets(s);
+    }
+
+    private static void Fountain(SideBySideScene s)
+    {
         var fountain = new GameObject("Fountain").AddComponent<ParticleSystem>();
         fountain.Transform.Position = s.EmitterPosition;
         fountain.Transform.EulerAngles = new Vector3(-90f, 0f, 0f); // the cone opens along +Z: turn it up
@@ -63,7 +69,10 @@ internal static class EngineSide
         fountain.MaxParticles = SideBySideScene.ParticleCount;
         // Twice the rate that keeps the cap full: the count sits at the cap from the first second on.
         fountain.EmissionRate = 2f * SideBySideScene.ParticleCount / s.ParticleLifetime;
+    }
 
+    private static void Widgets(SideBySideScene s)
+    {
         var canvas = UiFactory.Canvas("Bench UI");
         canvas.ReferenceResolution = SideBySideScene.Canvas;
         var panel = SideBySideScene.PanelColor;

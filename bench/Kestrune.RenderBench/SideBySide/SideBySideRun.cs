@@ -13,7 +13,7 @@ namespace Kestrune.RenderBench;
 /// </summary>
 internal static class SideBySideRun
 {
-    public static int Run(string side, int frames, int warmup, int width, int height, bool? msaa, string? shot)
+    public static int Run(string side, SceneParts parts, int frames, int warmup, int width, int height, bool? msaa, string? shot)
     {
         if (side is not ("engine" or "bare"))
         {
@@ -38,7 +38,7 @@ internal static class SideBySideRun
 
         var data = Path.Combine(Path.GetTempPath(), $"kestrune-side-by-side-{Environment.ProcessId}");
         var content = WriteContent(Path.Combine(data, "content"), fonts);
-        var scene = new SideBySideScene();
+        var scene = new SideBySideScene(parts);
         var last = warmup + frames - 1;
         string line;
         try
@@ -52,7 +52,7 @@ internal static class SideBySideRun
             CloseWindow();
             Directory.Delete(data, recursive: true);
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"side={side} {line} size={width}x{height} gl=\"{gl}\""));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"side={side} parts={parts.ToString().Replace(", ", "+")} {line} size={width}x{height} gl=\"{gl}\""));
         return 0;
     }
 
@@ -96,7 +96,9 @@ internal static class SideBySideRun
             if (shot is not null && f == last) TakeScreenshotTo(shot);
             EndDrawing();
         });
-        return $"{figures} blocks_drawn={scene.Blocks.Length} mesh_draw_calls={SideBySideScene.Tints.Length} particles={SideBySideScene.ParticleCount} panels={scene.Widgets.Length} texts={scene.Widgets.Length}";
+        int Count(SceneParts part, int n) => scene.Parts.HasFlag(part) ? n : 0;
+        var widgets = Count(SceneParts.Ui, scene.Widgets.Length);
+        return $"{figures} blocks_drawn={Count(SceneParts.Blocks, scene.Blocks.Length)} mesh_draw_calls={Count(SceneParts.Blocks, SideBySideScene.Tints.Length)} particles={Count(SceneParts.Particles, SideBySideScene.ParticleCount)} panels={widgets} texts={widgets}";
     }
 
     /// <summary>A content folder with the block texture (made here) and the text face with its table.</summary>

@@ -61,8 +61,9 @@ internal sealed class SideBySideScene
     public static readonly Vector4 PanelColor = new(0.08f, 0.1f, 0.16f, 0.6f);
     private static readonly string[] Words = ["Play", "Shop", "Settings", "Stage", "Score", "Coins", "Ranking", "Friends"];
 
-    public SideBySideScene()
+    public SideBySideScene(SceneParts parts = SceneParts.All)
     {
+        Parts = parts;
         var random = new Random(7);
         Blocks = new Block[BlockCount];
         const int side = 20;
@@ -100,6 +101,9 @@ internal sealed class SideBySideScene
     /// <summary>The reference resolution the widgets are laid out at (one canvas unit per pixel at 1280×720).</summary>
     public static Vector2 Canvas => new(1280f, 720f);
 
+    /// <summary>Which parts both sides draw (all for the figures; fewer to see where time goes).</summary>
+    public SceneParts Parts { get; }
+
     public Block[] Blocks { get; }
 
     public Widget[] Widgets { get; }
@@ -111,4 +115,14 @@ internal sealed class SideBySideScene
 
     /// <summary>A panel of <see cref="WidgetSize"/> with a centred label.</summary>
     public readonly record struct Widget(Vector2 TopLeft, string Label);
+}
+
+[Flags]
+internal enum SceneParts
+{
+    None = 0,
+    Blocks = 1,
+    Particles = 2,
+    Ui = 4,
+    All = Blocks | Particles | Ui,
 }
