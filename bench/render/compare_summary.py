@@ -38,14 +38,15 @@ def picture_difference(a, b):
 
 def main(lines, engine_png, bare_png):
     runs = parse(lines)
-    keys = [("fps", "fps"), ("frame_ms", "mean frame ms"), ("median_ms", "median frame ms"), ("process_cpu_ms", "processor ms / frame")]
+    keys = [("fps", "fps"), ("frame_ms", "mean frame ms"), ("median_ms", "median frame ms"), ("process_cpu_ms", "processor ms / frame"),
+            ("submit_ms", "submit ms / frame"), ("update_ms", "engine update ms / frame")]
     print(f"{'':24}{'engine best':>12}{'engine med':>12}{'bare best':>12}{'bare med':>12}")
     for key, label in keys:
         e = [float(r[key]) for r in runs["engine"]]
         b = [float(r[key]) for r in runs["bare"]]
         best = max if key == "fps" else min
         print(f"{label:24}{best(e):12.2f}{statistics.median(e):12.2f}{best(b):12.2f}{statistics.median(b):12.2f}")
-    for key, label in keys[1:]:
+    for key, label in keys[1:5]:
         e = [float(r[key]) for r in runs["engine"]]
         b = [float(r[key]) for r in runs["bare"]]
         pairs = [x / y for x, y in zip(e, b)]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Kestrune.Desktop;
 using Kestrune.Engine;
@@ -61,27 +62,36 @@ internal static class SideBySideRun
         using var ctx = new EngineContext(new EngineOptions { DataDir = data, ContentRoot = content, Width = width, Height = height, Seed = 7 });
         using var renderer = new FrameRenderer(ctx);
         var drawn = 0;
+        long submitTicks = 0, renderTicks = 0, tickTicks = 0;
         ctx.Render = () =>
         {
+            var r0 = Stopwatch.GetTimestamp();
             BeginDrawing();
+            var t0 = Stopwatch.GetTimestamp();
             renderer.Draw();
+            if (drawn >= warmup) submitTicks += Stopwatch.GetTimestamp() - t0;
             if (shot is not null && drawn == last) TakeScreenshotTo(shot);
             EndDrawing();
+            if (drawn >= warmup) renderTicks += Stopwatch.GetTimestamp() - r0;
             drawn++;
         };
         SceneManager.Register("SideBySide", () => EngineSide.Build(scene));
         SceneManager.LoadScene("SideBySide");
-        var figures = FrameMeter.Measure(warmup, frames, _ =>
+        var figures = FrameMeter.Measure(warmup, frames, f =>
         {
+            var t0 = Stopwatch.GetTimestamp();
             ctx.Display.Width = GetScreenWidth();
             ctx.Display.Height = GetScreenHeight();
             ctx.Tick(1f / 60f); // a fixed step: frame N shows the same picture on every machine
+            if (f >= warmup) tickTicks += Stopwatch.GetTimestamp() - t0;
         });
         var particles = ctx.Rendering.ParticleSystems.Sum(p => p.ParticleCount);
         var ui = new List<UiElement>();
         ctx.Ui.Collect(ui);
         var texts = ui.Count(e => e.Graphic is Text);
-        var line = $"{figures} blocks_drawn={renderer.VisibleRenderers} mesh_draw_calls={renderer.DrawCalls} particles={particles} panels={ui.Count - texts} texts={texts}";
+        // Submit: the renderer's calls into Raylib and GL for the frame; update: the rest of the
+        // engine's frame (behaviours, particles, scene bookkeeping), without drawing.
+        var line = $"{figures} submit_ms={Ms(submitTicks, frames)} update_ms={Ms(tickTicks - renderTicks, frames)} blocks_drawn={renderer.VisibleRenderers} mesh_draw_calls={renderer.DrawCalls} particles={particles} panels={ui.Count - texts} texts={texts}";
         ctx.Shutdown();
         return line;
     }
@@ -89,17 +99,23 @@ internal static class SideBySideRun
     private static string RunBare(SideBySideScene scene, string content, int width, int height, int frames, int warmup, string? shot, int last)
     {
         using var bare = new BareLoop(scene, Path.Combine(content, SideBySideScene.TexturePath + ".png"), Path.Combine(content, "fonts", "Kestrune-Text.ttf"), width, height);
+        long submitTicks = 0;
         var figures = FrameMeter.Measure(warmup, frames, f =>
         {
             BeginDrawing();
+            var t0 = Stopwatch.GetTimestamp();
             bare.Draw(f / 60f);
+            if (f >= warmup) submitTicks += Stopwatch.GetTimestamp() - t0;
             if (shot is not null && f == last) TakeScreenshotTo(shot);
             EndDrawing();
         });
         int Count(SceneParts part, int n) => scene.Parts.HasFlag(part) ? n : 0;
         var widgets = Count(SceneParts.Ui, scene.Widgets.Length);
-        return $"{figures} blocks_drawn={Count(SceneParts.Blocks, scene.Blocks.Length)} mesh_draw_calls={Count(SceneParts.Blocks, SideBySideScene.Tints.Length)} particles={Count(SceneParts.Particles, SideBySideScene.ParticleCount)} panels={widgets} texts={widgets}";
+        return $"{figures} submit_ms={Ms(submitTicks, frames)} update_ms=0.00 blocks_drawn={Count(SceneParts.Blocks, scene.Blocks.Length)} mesh_draw_calls={Count(SceneParts.Blocks, SideBySideScene.Tints.Length)} particles={Count(SceneParts.Particles, SideBySideScene.ParticleCount)} panels={widgets} texts={widgets}";
     }
+
+    private static string Ms(long ticks, int frames)
+        => (Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds / frames).ToString("0.00", CultureInfo.InvariantCulture);
 
     /// <summary>A content folder with the block texture (made here) and the text face with its table.</summary>
     private static string WriteContent(string root, string fonts)
