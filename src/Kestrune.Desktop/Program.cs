@@ -19,6 +19,13 @@ if (options.Help)
     return 0;
 }
 
+// A level maker's map that does not read is bad content: say why and start nothing.
+if (options.Map is { } mapFile && Kestrune.Game.MapReader.Parse(File.ReadAllText(mapFile), out var mapError) is null)
+{
+    Console.Error.WriteLine($"Kestrune: {mapFile}: {mapError}");
+    return 1;
+}
+
 EmbeddedServer? server = null;
 if (options.Server is null && !options.Offline)
 {

@@ -28,6 +28,20 @@ public sealed class ProgramExitTests : IDisposable
     }
 
     [Fact]
+    public void A_map_file_that_does_not_read_exits_with_status_1_and_the_readers_message()
+    {
+        var data = Path.Combine(_dir, "data");
+        var map = Path.Combine(_dir, "broken.json");
+        File.WriteAllText(map, "{\"height\": 12,");
+
+        var (code, _, stderr) = Run($"--headless --stage 10001 --map {map} --data-dir {data}");
+
+        Assert.Equal(1, code);
+        Assert.Contains("broken.json: ", stderr, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
     public void Help_prints_the_usage_on_standard_output_and_exits_with_0()
     {
         var (code, stdout, stderr) = Run("--help");

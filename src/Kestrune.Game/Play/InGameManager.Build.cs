@@ -35,12 +35,16 @@ public sealed partial class InGameManager
     }
 
     // Nothing to fall into: back to the lobby rather than an endless fall.
+    /// <summary>The very first map of the visit is missing or broken: say so, then back to the lobby.</summary>
     partial void OnNoMapToBuild()
     {
-        if (gameData is not null)
+        if (gameData is null)
         {
-            LeaveToLobby();
+            return;
         }
+
+        PopupManager.instance.ShowPopupMsgBox(MsgBoxTitleType.Alert, LocalizationManager.GetTranslation("UICommon/LBL_StageMissing"),
+            PopupMsgBoxType.oneButton, _ => LeaveToLobby(), UISoundType.sfx_alert_popup);
     }
 
     // Blinking blocks keep their place; only turning blocks need their poses recorded.

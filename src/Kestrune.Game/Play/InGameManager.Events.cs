@@ -115,7 +115,8 @@ public sealed partial class InGameManager
 
     public static void PlaySfx(UISoundType sound) => SoundManager.instance?.PlaySFX(sound);
 
-    public void ReportHearts() => EventLog.Send("hearts", ("count", Heart));
+    /// <summary>A chapter whose table gives 0 hearts (the first) has no heart limit: the count then means nothing.</summary>
+    public void ReportHearts() => EventLog.Send("hearts", ("count", Heart), ("unlimited", chapterInfo.Heart <= 0));
 
     public void ReportCash() => EventLog.Send("cash", ("value", gameData?.SaveUserInfo.Cash ?? 0));
 }

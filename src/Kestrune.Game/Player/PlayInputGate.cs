@@ -20,15 +20,19 @@ public interface IMoveTutorialState
 
 /// <summary>
 /// Whether the pad, the joystick and the desktop keys and sticks may steer now: not while a popup is
-/// open, and not while a running tutorial is not yet ready for movement.
+/// open, and not while a running tutorial is not yet ready for movement. The pad asks this on every
+/// press, so the answer comes from the single-instance managers rather than a search of the scene;
+/// only a scene without the popup manager is searched for another popup stack.
 /// </summary>
 public static class PlayInputGate
 {
-    public static bool IsRootPopup() => EngineObject.FindObjectOfType<IPopupStackState>()?.IsRootPopup() ?? true;
+    public static bool IsRootPopup() => PopupStack()?.IsRootPopup() ?? true;
 
-    public static bool IsTutorialHoldingMovement() => EngineObject.FindObjectOfType<IMoveTutorialState>() is { IsReadyToMove: false };
+    public static bool IsTutorialHoldingMovement() => Tutorial() is { IsReadyToMove: false };
 
     public static bool CanSteer() => IsRootPopup() && !IsTutorialHoldingMovement();
 
-    public static IMoveTutorialState? Tutorial() => EngineObject.FindObjectOfType<IMoveTutorialState>();
+    public static IMoveTutorialState? Tutorial() => TutorialManager.instance;
+
+    private static IPopupStackState? PopupStack() => PopupManager.Existing ?? EngineObject.FindObjectOfType<IPopupStackState>();
 }

@@ -51,6 +51,8 @@ public static class PlayerTemplates
         camera.NearClipPlane = 0.1f; // the view button puts the camera right at the follow point
         go.AddComponent<MyFingersRotateCamera>();
         go.AddComponent<MyCharacterCamera>().Camera = camera;
+        go.AddComponent<FigureCloseUpHider>();
+        go.AddComponent<CameraAspectFit>();
         return go;
     }
 

@@ -26,9 +26,12 @@ public sealed partial class SingleSceneHud
             heart.RaycastTarget = false;
             return heart;
         };
-        Text heartLabel = UiFactory.Text(heartPlate, InGameLayout.HeartLabel, "HEARTS", 22f, Soft, FontNames.Numbers);
-        heartLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(90f, 40f), new Vector2(14f, 0f));
-        heartLabel.GameObject.Transform.SetParent(topLeft.Transform, true);
+        // Over the left end of the heart plate, but a child of the corner group as the modes expect;
+        // off until the normal mode shows it (the time-attack layout has no hearts).
+        Text heartLabel = UiFactory.Text(topLeft, InGameLayout.HeartLabel, "HEARTS", 22f, Soft, FontNames.Numbers);
+        heartLabel.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(90f, 40f), new Vector2(14f, -32f));
+        heartLabel.BestFit = true;
+        heartLabel.GameObject.SetActive(false);
 
         RectTransform best = UiFactory.Rect(topLeft, InGameLayout.BestStage).Place(new Vector2(0f, 1f), new Vector2(260f, 64f), new Vector2(0f, -76f));
         Image bestPlate = Pill(best, "BestPlate", new Vector2(0f, 0.5f), new Vector2(260f, 64f), Vector2.Zero);

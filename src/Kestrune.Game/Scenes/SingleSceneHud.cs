@@ -37,6 +37,7 @@ public sealed partial class SingleSceneHud
     private Button _hud = null!;
     private Button _nextArea = null!;
     private RectTransform _defaultPivot = null!;
+    private RectTransform _messages = null!;
 
     private SingleSceneHud(Canvas canvas) => _canvas = canvas;
 
@@ -87,6 +88,8 @@ public sealed partial class SingleSceneHud
         _timeLimitEffect.RaycastTarget = false;
         _timeLimitEffect.GameObject.Tag = InGameManager.IgnoreUITag;
 
+        BannerBg.Build(_canvas, Panel);
+
         _airCraftHud = AirCraftHud.Build(_canvas);
         _airCraftHud.SetActive(false);
 
@@ -98,7 +101,9 @@ public sealed partial class SingleSceneHud
 
     private void BuildControls()
     {
+        // The corner groups and the messages keep clear of the top banner; the pad and the buttons at the bottom stay.
         _defaultPivot = UiFactory.Rect(_canvas, InGameLayout.DefaultUIPivot);
+        _defaultPivot.GameObject.AddComponent<BannerInset>();
         _controls = UiFactory.Rect(_defaultPivot, "PlayControls");
         BuildTopLeft();
         BuildTopRight();
@@ -107,6 +112,7 @@ public sealed partial class SingleSceneHud
         BuildRightButtons();
 
         _replayPivot = UiFactory.Rect(_canvas, InGameLayout.ReplayUIPivot).GameObject;
+        _replayPivot.AddComponent<BannerInset>();
         Image pill = Pill(_replayPivot.GetComponent<RectTransform>()!, "ReplayPill", new Vector2(0.5f, 1f), new Vector2(220f, 64f), new Vector2(0f, -24f));
         Image dot = UiFactory.Image(pill, "RecDot", MyUtils.HexToColor(MyUtils.btn_red_color), 12f);
         dot.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 24f), new Vector2(28f, 0f));
@@ -120,16 +126,19 @@ public sealed partial class SingleSceneHud
 
     private void BuildMessages()
     {
-        RectTransform banner = UiFactory.Rect(_canvas, "StageInfoBanner").Place(new Vector2(0.5f, 0.62f), new Vector2(640f, 170f));
-        Image plate = UiFactory.Image(banner, "Plate", Panel, 34f);
+        _messages = UiFactory.Rect(_canvas, "Messages");
+        _messages.GameObject.AddComponent<BannerInset>();
+        // Just under the chapter plate, clear of the figure in the middle and of the tutorial panel.
+        RectTransform banner = UiFactory.Rect(_messages, "StageInfoBanner").Place(new Vector2(0.5f, 1f), new Vector2(440f, 124f), new Vector2(0f, -104f));
+        Image plate = UiFactory.Image(banner, "Plate", Panel, 30f);
         plate.Shadow = UiShadow.Soft;
-        _bannerShadow = UiFactory.Text(banner, "StageInfoTextBG", "", 54f, new Color(0f, 0f, 0f, 0.35f), FontNames.Numbers);
+        _bannerShadow = UiFactory.Text(banner, "StageInfoTextBG", "", 42f, new Color(0f, 0f, 0f, 0.35f), FontNames.Numbers);
         _bannerShadow.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(3f, -4f));
-        _bannerText = UiFactory.Text(banner, "StageInfoText", "", 54f, Ink, FontNames.Numbers);
+        _bannerText = UiFactory.Text(banner, "StageInfoText", "", 42f, Ink, FontNames.Numbers);
         _banner = banner.GameObject;
         _banner.SetActive(false);
 
-        RectTransform ticker = UiFactory.Rect(_canvas, "StageClearTicker").Place(new Vector2(0.5f, 0.6f), new Vector2(760f, 220f));
+        RectTransform ticker = UiFactory.Rect(_messages, "StageClearTicker").Place(new Vector2(0.5f, 0.6f), new Vector2(760f, 220f));
         _tickerTexts[1] = UiFactory.Text(ticker, "HeadlineColor", "", 104f, InGameManager.StageClearColor, FontNames.Numbers);
         _tickerTexts[1].RectTransform.Set(new Vector2(0f, 0.35f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(4f, -6f));
         _tickerTexts[0] = UiFactory.Text(ticker, "Headline", "", 104f, Ink, FontNames.Numbers);
@@ -137,20 +146,24 @@ public sealed partial class SingleSceneHud
         _tickerTexts[0].OutlineColor = new Color(0.05f, 0.1f, 0.25f, 0.9f);
         _tickerTexts[0].OutlineWidth = 3f;
         _tickerTexts[2] = UiFactory.Text(ticker, "Subline", "", 40f, Ink, FontNames.Numbers);
+        _tickerTexts[2].OutlineColor = _tickerTexts[0].OutlineColor;
+        _tickerTexts[2].OutlineWidth = 2f;
         _tickerTexts[2].RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.35f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         _ticker = ticker.GameObject;
         _ticker.SetActive(false);
 
-        Strip<TutorialTicker>("TutorialTicker", new Vector2(0.5f, 0.78f), new Vector2(820f, 96f), Blue);
-        Strip<NoticeTicker>("NoticeTicker", new Vector2(0.5f, 0.7f), new Vector2(560f, 80f), MyUtils.HexToColor(MyUtils.btn_green_color));
+        // The hints and notices sit low in the middle, between the pad and the view button, so that they
+        // cover neither the corner panels nor the figure.
+        Strip<TutorialTicker>("TutorialTicker", new Vector2(0.5f, 0f), new Vector2(640f, 84f), Blue, new Vector2(0f, 96f));
+        Strip<NoticeTicker>("NoticeTicker", new Vector2(0.5f, 0f), new Vector2(560f, 76f), MyUtils.HexToColor(MyUtils.btn_green_color), new Vector2(0f, 196f));
         Strip<AlertBanner>("AlertBanner", new Vector2(0.5f, 0.5f), new Vector2(560f, 90f), MyUtils.HexToColor(MyUtils.panel_title_color));
         Strip<BonusTimeTicker>("BonusTimeTicker", new Vector2(0.5f, 0.66f), new Vector2(220f, 70f), Gold);
     }
 
     /// <summary>A rounded strip whose text the given component shows; the component hides it at creation.</summary>
-    private void Strip<T>(string name, Vector2 anchor, Vector2 size, Color color) where T : Behaviour, new()
+    private void Strip<T>(string name, Vector2 anchor, Vector2 size, Color color, Vector2 position = default) where T : Behaviour, new()
     {
-        RectTransform root = UiFactory.Rect(_canvas, name).Place(anchor, size);
+        RectTransform root = UiFactory.Rect(_messages, name).Place(anchor, size, position);
         Image plate = UiFactory.Image(root, "Plate", color, size.Y * 0.5f);
         plate.GradientBottom = color * new Color(0.85f, 0.85f, 0.85f);
         plate.Shadow = UiShadow.Soft;

@@ -15,18 +15,20 @@ public static class TutorialTemplates
         var go = new GameObject(Tutorial);
         var rt = (RectTransform)go.AddComponent(new RectTransform());
         rt.Stretch();
-        RectTransform panel = UiFactory.Rect(rt, "RightScreenPivot");
-        panel.Set(new Vector2(0.55f, 0.3f), new Vector2(0.97f, 0.72f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        // Low in the right half, just over the jump and view buttons: clear of the corner panels, the
+        // stage banner under the chapter plate and the figure in the middle.
+        RectTransform panel = UiFactory.Rect(rt, "RightScreenPivot")
+            .Set(new Vector2(0.75f, 0f), new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(540f, 140f), new Vector2(0f, 200f));
         Image plate = UiFactory.Image(panel, "Plate", new Color(0.06f, 0.09f, 0.2f, 0.45f), 32f);
         plate.OutlineColor = new Color(1f, 1f, 1f, 0.5f);
         plate.OutlineWidth = 3f;
         // The exercise is dragging over this panel: it must let the touch reach the view, not catch it.
         plate.RaycastTarget = false;
         Text hint = UiFactory.Text(plate, "Hint", LocalizationManager.GetTranslation("Tutorial/Drag"), 30f, Color.White, FontNames.Numbers);
-        hint.RectTransform.Set(new Vector2(0f, 0.45f), Vector2.One, new Vector2(0.5f), new Vector2(-40f, -20f), Vector2.Zero);
+        hint.RectTransform.Set(new Vector2(0f, 0.5f), Vector2.One, new Vector2(0.5f), new Vector2(-40f, -16f), new Vector2(0f, -4f));
         hint.BestFit = true;
         Text progress = UiFactory.Text(plate, "Progress", "", 44f, MyUtils.HexToColor(MyUtils.label_cash_color), FontNames.Numbers);
-        progress.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.45f), new Vector2(0.5f), new Vector2(-40f, 0f), Vector2.Zero);
+        progress.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0.5f), new Vector2(-40f, -10f), new Vector2(0f, 6f));
 
         TutorialManager tutorial = go.AddComponent<TutorialManager>();
         tutorial.rightScreenPivot = panel.GameObject;

@@ -55,6 +55,19 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         }
     }
 
+    /// <summary>The live instance if one was made; never creates one (for readers that only look).</summary>
+    public static T? Existing
+    {
+        get
+        {
+            lock (_lock)
+            {
+                ForgetEarlierRun();
+                return _instance is not null && IsAlive(_instance) ? _instance : null;
+            }
+        }
+    }
+
     protected override void OnDestroy()
     {
         lock (_lock)

@@ -104,6 +104,9 @@ public sealed partial class MyIronSource : Singleton<MyIronSource>
 
     public bool IsBannerLoaded() => _isBannerLoaded;
 
+    /// <summary>The banner is on screen now: loaded and not hidden.</summary>
+    public bool IsBannerShowing() => _isReady && Network.IsBannerVisible;
+
     public int GetBannerHeight() => BannerHeight;
 
     protected override void OnDestroy()

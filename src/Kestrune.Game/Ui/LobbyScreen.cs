@@ -13,7 +13,6 @@ public sealed class LobbyScreen : Behaviour
 {
     public const string StageButtonPrefix = "StageButton_";
     public const string TimeAttackButtonName = "TimeAttackButton";
-    public const float TopMargin = 150f; // the ad banner's height
 
     public Canvas? canvas;
     private RectTransform? _grid;
@@ -87,6 +86,10 @@ public sealed class LobbyScreen : Behaviour
         SceneManager.LoadScene(MyStrings.scSingle);
     }
 
+    /// <summary>
+    /// The door to the time-attack lobby: the season's ranking and the player's own rank come from
+    /// the game server first; without them the player stays here with the need-internet message.
+    /// </summary>
     public void StartTimeAttack()
     {
         if (_starting || GameData.instance is not { } data || !data.IsOpenChallengeMode())
@@ -94,10 +97,46 @@ public sealed class LobbyScreen : Behaviour
             return;
         }
 
-        _starting = true;
         SoundManager.instance?.PlaySFX(UISoundType.sfx_normal_btn);
-        data.inGameMode = GAME_MODE.TIME_ATTACK;
-        SceneManager.LoadScene(MyStrings.scSingle);
+        PopupManager popups = PopupManager.instance;
+        if (!Application.IsReachable || MyNetManager.Instance is not { } net)
+        {
+            popups.ShowPopupInternetNotCoonnected(_ => { });
+            return;
+        }
+
+        _starting = true;
+        popups.ShowLoading();
+        net.GetModeRankList(1, list =>
+        {
+            if (list.ErrorCode != NetErrorCode.Success)
+            {
+                FailTimeAttack(popups);
+                return;
+            }
+
+            popups.ShowLoading();
+            net.GetModeRank(1, data.SaveUserInfo.BestClearTimeModeStage, mine =>
+            {
+                popups.HideLoading();
+                if (mine.ErrorCode != NetErrorCode.Success)
+                {
+                    FailTimeAttack(popups);
+                    return;
+                }
+
+                _starting = false;
+                data.inGameMode = GAME_MODE.TIME_ATTACK;
+                popups.ShowPopupTimeMode(list.Result.RankList, mine.Result, _ => { });
+            });
+        });
+    }
+
+    private void FailTimeAttack(PopupManager popups)
+    {
+        _starting = false;
+        popups.HideLoading();
+        popups.ShowPopupInternetNotCoonnected(_ => { });
     }
 
     /// <summary>Lays out the screen; the stage buttons come once the game data is ready.</summary>
@@ -110,15 +149,20 @@ public sealed class LobbyScreen : Behaviour
         var screen = canvas.GameObject.AddComponent<LobbyScreen>();
         screen.canvas = canvas;
 
-        Text title = UiFactory.Text(canvas, "TitleLabel", LocalizationManager.GetTranslation("UICommon/LBL_Stages"), 60f, PopupStyle.Hex(MyUtils.panel_title_color), FontNames.Numbers);
+        // The title and the stages keep clear of the top banner while it shows.
+        BannerBg.Build(canvas, PopupStyle.Hex("3F7FB8FF"));
+        RectTransform safe = UiFactory.Rect(canvas, "SafeArea");
+        safe.GameObject.AddComponent<BannerInset>();
+
+        Text title = UiFactory.Text(safe, "TitleLabel", LocalizationManager.GetTranslation("UICommon/LBL_Stages"), 60f, PopupStyle.Hex(MyUtils.panel_title_color), FontNames.Numbers);
         title.Alignment = TextAnchor.MiddleLeft;
-        title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(-120f, 84f), new Vector2(60f, -TopMargin - 14f));
+        title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(-120f, 84f), new Vector2(60f, -14f));
         title.Shadow = new UiShadow(new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, -3f), 0f);
 
         // The stages in a card that scrolls once they outgrow it.
-        Image card = UiFactory.Image(canvas, "StagesCard", new Color(1f, 1f, 1f, 0.82f), 36f);
+        Image card = UiFactory.Image(safe, "StagesCard", new Color(1f, 1f, 1f, 0.82f), 36f);
         card.Shadow = new UiShadow(new Color(0.05f, 0.2f, 0.4f, 0.22f), new Vector2(0f, -10f), 26f);
-        card.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-120f, -(TopMargin + 110f + 150f)), new Vector2(0f, -(TopMargin + 110f - 150f) / 2f));
+        card.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-120f, -(110f + 150f)), new Vector2(0f, -(110f - 150f) / 2f));
         card.GameObject.AddComponent<RectMask>();
         ScrollRect scroll = card.GameObject.AddComponent<ScrollRect>();
         RectTransform grid = UiFactory.Rect(card, "StageGrid");

@@ -35,6 +35,12 @@ public sealed partial class PopupManager
         Open<PopupTimeModeResult>(callback, (p, close) => p.Init(currentStage, isNew, close));
     }
 
+    public void ShowPopupTimeMode(List<RankInfo>? infos, GetModeRankResData myInfo, Action<bool> callback)
+    {
+        Play(UISoundType.sfx_normal_btn);
+        Open<PopupTimeAttackMode>(callback, (p, close) => p.Init(infos, myInfo, close));
+    }
+
     public void ShowPopupChargeHeart(Action<bool> callback)
     {
         Play(UISoundType.sfx_normal_btn);
@@ -55,6 +61,7 @@ public sealed partial class PopupManager
 
     public void ShowPopupStageClear(int rewardCash, Action<bool> callback)
     {
+        StartEntryRemoteSave();
         Open<PopupStageClear>(callback, (p, close) => p.Init(rewardCash, close));
     }
 
@@ -66,6 +73,7 @@ public sealed partial class PopupManager
             Play(UISoundType.sfx_normal_btn);
         }
 
+        StartEntryRemoteSave();
         Open<PopupAdsReward>(callback, (p, close) => p.Init(locKey, okBtnLocKey, Color.White, close));
     }
 
@@ -77,6 +85,7 @@ public sealed partial class PopupManager
             Play(UISoundType.sfx_normal_btn);
         }
 
+        StartEntryRemoteSave();
         Color tint = MyUtils.HexToColor(bgColor);
         Open<PopupAdsReward>(callback, (p, close) => p.Init(locKey, okBtnLocKey, tint, rewardValue, close));
     }
@@ -134,4 +143,16 @@ public sealed partial class PopupManager
     }
 
     private static void Play(UISoundType sound) => SoundManager.instance?.PlaySFX(sound);
+
+    /// <summary>
+    /// A stage cleared or a run about to be lost is a moment worth keeping remotely: the record goes
+    /// to the cloud and the server before the popup opens.
+    /// </summary>
+    private static void StartEntryRemoteSave()
+    {
+        if (Application.IsReachable)
+        {
+            GameData.instance?.RemoteSaveSaveUserInfo();
+        }
+    }
 }

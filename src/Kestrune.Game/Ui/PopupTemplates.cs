@@ -17,6 +17,7 @@ internal static class PopupTemplates
         [typeof(PopupStageClear)] = PopupStageClear.Build,
         [typeof(PopupChapterClear)] = PopupChapterClear.Build,
         [typeof(PopupTimeModeResult)] = PopupTimeModeResult.Build,
+        [typeof(PopupTimeAttackMode)] = PopupTimeAttackMode.Build,
     };
 
     public static string PathOf(Type popup) => Folder + popup.Name;

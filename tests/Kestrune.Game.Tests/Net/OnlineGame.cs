@@ -27,6 +27,12 @@ public sealed class OnlineGame : IDisposable
 
     public KestruneServer? Server { get; }
 
+    /// <summary>The server's own folder when this game started it (its database and launching configuration).</summary>
+    public string ServerDir => Path.Combine(_folder, "server");
+
+    /// <summary>Addresses handed to the browser (the store page of a forced update).</summary>
+    public List<string> OpenedUrls { get; } = new();
+
     public string DataDir => Path.Combine(_folder, "data");
 
     /// <summary>A server that outlives the games a test starts in turn; the test disposes it.</summary>
@@ -49,14 +55,21 @@ public sealed class OnlineGame : IDisposable
         }).GetAwaiter().GetResult();
     }
 
-    public static OnlineGame Start(string? serverUrl = null, bool offline = false, string? dataDir = null, KestruneServer? server = null)
+    /// <summary>
+    /// A game over <paramref name="contentRoot"/> (the shipped content, with its scenes and templates
+    /// registered) or, without one, over a content folder that holds only the settings.
+    /// </summary>
+    public static OnlineGame Start(string? serverUrl = null, bool offline = false, string? dataDir = null, KestruneServer? server = null, string? contentRoot = null)
     {
         string folder = Directory.CreateTempSubdirectory("kestrune-online-").FullName;
-        string content = Path.Combine(folder, "content");
-        Directory.CreateDirectory(Path.Combine(content, "config"));
         string repo = ContentLocator.FindRepoRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("repository root not found");
         string settings = Path.Combine(repo, "content", "config", "settings.json");
-        File.Copy(settings, Path.Combine(content, "config", "settings.json"));
+        string content = contentRoot ?? Path.Combine(folder, "content");
+        if (contentRoot is null)
+        {
+            Directory.CreateDirectory(Path.Combine(content, "config"));
+            File.Copy(settings, Path.Combine(content, "config", "settings.json"));
+        }
 
         bool owns = server is null && serverUrl is null;
         if (owns)
@@ -86,7 +99,14 @@ public sealed class OnlineGame : IDisposable
             Offline = offline,
         });
         host.Context.Events.Record = true;
-        return new OnlineGame(host, folder, server, owns);
+        var game = new OnlineGame(host, folder, server, owns);
+        host.Context.OpenUrl = game.OpenedUrls.Add;
+        if (contentRoot is not null)
+        {
+            GameScenes.Register();
+        }
+
+        return game;
     }
 
     /// <summary>Steps frames until the condition holds, for at most this many seconds of real time.</summary>
@@ -104,13 +124,24 @@ public sealed class OnlineGame : IDisposable
     }
 
     /// <summary>Calls, pumps until the callback ran, and answers what it received.</summary>
-    public T Await<T>(Action<Action<T>> call, double seconds = 10) where T : class
+    public T Await<T>(Action<Action<T>> call, double seconds = 10)
     {
-        T? answer = null;
-        call(a => answer = a);
-        Assert.True(PumpUntil(() => answer is not null, seconds), "no answer arrived");
-        return answer!;
+        bool answered = false;
+        T answer = default!;
+        call(a => (answer, answered) = (a, true));
+        Assert.True(PumpUntil(() => answered, seconds), "no answer arrived");
+        return answer;
     }
+
+    /// <summary>Runs the start from the title scene until the lobby is the active scene.</summary>
+    public bool StartToLobby(double seconds = 20)
+    {
+        Host.LoadScene(MyStrings.scTitle);
+        return PumpUntil(() => SceneManager.ActiveScene.Name == MyStrings.scLobby, seconds);
+    }
+
+    /// <summary>How many times the named scene has been loaded so far.</summary>
+    public int ScenesLoaded(string scene) => Host.Events.Count(e => e.Name == "scene_loaded" && (string?)e.Get("scene") == scene);
 
     public void Dispose()
     {

@@ -61,6 +61,9 @@ public class PlayPathTests(ShippedContent content)
         play.Character.DieProcess();
         play.Host.RunSeconds(0.6f);
 
+        GameEvent first = play.Named("hearts").First();
+        Assert.Equal(ChapterTable.instance!.GetChapterInfo(2).Heart, (int)first.Get("count")!);
+        Assert.Equal(false, first.Get("unlimited"));
         Assert.True(play.IsOpen<PopupAdsReward>(), "the ad offer opened");
         Assert.Equal(0, play.Manager.Heart);
         Assert.True(play.Manager.IsAlreadyStagePlayed);
@@ -84,6 +87,7 @@ public class PlayPathTests(ShippedContent content)
         }
 
         Assert.Equal(4, play.Named("respawned").Count());
+        Assert.All(play.Named("hearts"), e => Assert.Equal(true, e.Get("unlimited")));
         Assert.False(play.IsOpen<PopupAdsReward>());
         Assert.False(play.Manager.IsAlreadyStagePlayed);
     }
@@ -94,7 +98,14 @@ public class PlayPathTests(ShippedContent content)
         using var play = new PlayRun(content.OutDir, 10001, GAME_MODE.TIME_ATTACK, autoplay: true);
         int start = CommonTable.instance!.TimeModePlayTime;
 
+        // The built-in player earns more bonus time than a map takes, so after two maps it leaves the
+        // figure standing and the clock runs out; a new player then answers the offer to extend it.
+        play.RunUntilEvent("door_entered", 120f, _ => play.Named("door_entered").Count() >= 2);
+        EngineObject.Destroy(GameObject.Find("Autoplay"));
         GameEvent? timeOver = play.RunUntilEvent("time_over", 400f);
+        var answers = new GameObject("Autoplay");
+        EngineObject.DontDestroyOnLoad(answers);
+        answers.AddComponent<MyAutoPlayer>();
 
         Assert.NotNull(timeOver);
         int doors = play.Named("door_entered").Count();
@@ -105,5 +116,33 @@ public class PlayPathTests(ShippedContent content)
         play.Host.RunSeconds(3f);
         Assert.True(play.IsOpen<PopupTimeModeResult>() || SceneManager.ActiveScene.Name == MyStrings.scLobby,
             "the declined extension ends the run in its result");
+    }
+
+    [Fact]
+    public void AFirstMapThatDoesNotReadIsExplainedAndPlayGoesBackToTheLobby()
+    {
+        string broken = Path.Combine(Path.GetTempPath(), "kestrune-broken-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(broken, "{\"height\": 12,");
+        SingleScene.MapFileOverride = broken;
+        try
+        {
+            using var run = new GameRun(content.OutDir, new ManualClock(GameRun.Utc("2026-12-23T10:00:00Z")));
+            run.StartMaster();
+            Assert.True(run.Host.RunUntil(() => GameData.instance is { IsReady: true }, 5f));
+            run.Data.CurrentStage = 10001;
+            run.Host.LoadScene(MyStrings.scSingle);
+
+            Assert.True(run.Host.RunUntil(() => EngineObject.FindObjectOfType<PopupMsgBox>() is not null, 3f), "the player is told");
+            Assert.Equal(LocalizationManager.GetTranslation("UICommon/LBL_StageMissing"), EngineObject.FindObjectOfType<PopupMsgBox>()!.descLabel!.Value);
+            Assert.DoesNotContain(run.Host.Events, e => e.Name == "stage_built");
+
+            run.Host.Click("OkButton");
+            Assert.True(run.Host.RunUntil(() => run.Host.Events.Any(e => e.Name == "scene_loaded" && (string?)e.Get("scene") == MyStrings.scLobby), 3f));
+        }
+        finally
+        {
+            SingleScene.MapFileOverride = null;
+            File.Delete(broken);
+        }
     }
 }

@@ -83,7 +83,7 @@ public sealed class DirectionPadTests : IDisposable
     {
         var gate = new GameObject("Gate");
         if (blocker == "popup") gate.AddComponent<FakePopupStack>();
-        else gate.AddComponent<FakeTutorial>();
+        else gate.AddComponent<TutorialManager>();
         _scene.Spawn(new Vector3(0, 10, 0));
 
         _scene.Host.TouchDown(_scene.AreaCenter("Left"));
@@ -99,7 +99,10 @@ public sealed class DirectionPadTests : IDisposable
     [Fact]
     public void A_ready_tutorial_lets_the_pad_steer()
     {
-        new GameObject("Tutorial").AddComponent<FakeTutorial>().IsReadyToMove = true;
+        var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
+        while (tutorial.Progress < 100f) tutorial.UpdateRightScreenProgress();
+        _scene.Host.RunSeconds(0.6f);
+        Assert.True(tutorial.IsReadyToMove);
         _scene.Host.TouchDown(_scene.AreaCenter("Down"));
         Assert.Equal(new Vector2(0, -1), _scene.DPad.depadPressedResult);
     }

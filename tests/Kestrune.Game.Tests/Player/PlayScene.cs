@@ -116,13 +116,3 @@ internal sealed class FakePopupStack : Behaviour, IPopupStackState
 
     public bool IsRootPopup() => !Open;
 }
-
-/// <summary>Stands for the first-stage tutorial: holds movement until its exercise is done.</summary>
-internal sealed class FakeTutorial : Behaviour, IMoveTutorialState
-{
-    public bool IsReadyToMove { get; set; }
-
-    public int Progress { get; private set; }
-
-    public void UpdateRightScreenProgress() => Progress++;
-}

@@ -52,7 +52,7 @@ public sealed class PlayerInputTests : IDisposable
     [Fact]
     public void The_right_stick_turns_the_view_like_a_drag_and_counts_for_the_tutorial()
     {
-        var tutorial = new GameObject("Tutorial").AddComponent<FakeTutorial>();
+        var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
         _scene.Host.Context.Input.GamepadLook = new Vector2(1f, 0f);
         _scene.Host.RunSeconds(0.5f);
 

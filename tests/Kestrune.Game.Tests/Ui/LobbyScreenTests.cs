@@ -31,8 +31,9 @@ public class LobbyScreenTests(ShippedContent content)
         Assert.Equal(GAME_MODE.NORMAL, run.Data.inGameMode);
     }
 
+    /// <summary>The ranking needs the server, so without a network the open button only says so.</summary>
     [Fact]
-    public void TimeAttackOpensOnceItsStageIsCleared()
+    public void TimeAttackOpensOnceItsStageIsClearedAndNeedsTheNetwork()
     {
         using var run = new PopupRun(content.OutDir);
         run.LoadLobby();
@@ -45,7 +46,9 @@ public class LobbyScreenTests(ShippedContent content)
         run.Host.Click(LobbyScreen.TimeAttackButtonName);
         run.Host.Step();
 
-        Assert.Equal(MyStrings.scSingle, SceneManager.ActiveScene.Name);
-        Assert.Equal(GAME_MODE.TIME_ATTACK, run.Data.inGameMode);
+        Assert.Equal(MyStrings.scLobby, SceneManager.ActiveScene.Name);
+        PopupMsgBox box = EngineObject.FindObjectOfType<PopupMsgBox>()!;
+        Assert.Equal(LocalizationManager.GetTranslation("UICommon/LBL_NeedInternet"), box.descLabel!.Value);
+        Assert.Null(PopupTimeAttackMode.instance);
     }
 }

@@ -13,14 +13,22 @@ public sealed partial class MyAutoPlayer : Behaviour
     public const int ReplanFrames = 6;
     public const float ArriveDistance = 0.2f;
 
+    /// <summary>Frames between two looks for an advertisement during steady play.</summary>
+    public const int AdLookFrames = 15;
+
     private readonly ScriptedFinger _finger = new(FingerId);
     private readonly CoursePilot _pilot = new();
     private Vector2 _target;
     private int _framesToReplan;
+    private bool _plannedGrounded;
+    private int _framesToAdLook;
     private int _dragStep;
     private float _pressCooldown;
     private Vector3 _lastPosition;
     private float _stillSeconds;
+
+    /// <summary>Column looks (sphere casts down the course) made so far; the play measurement reads it.</summary>
+    public long CourseLooks => _pilot.Looks;
 
     protected override void Update()
     {
@@ -34,11 +42,11 @@ public sealed partial class MyAutoPlayer : Behaviour
         if (InGameManager.instance is not { IsReady: true } play || MyCharacterController.instance is not { } character)
         {
             ReleaseFinger();
-            AnswerPopup();
+            AnswerPopup(steadyPlay: false);
             return;
         }
 
-        if (AnswerPopup() || play.IsInReplay)
+        if (AnswerPopup(steadyPlay: !character.isClear && !character.IsDie()) || play.IsInReplay)
         {
             ClearPad();
             return;
@@ -60,17 +68,27 @@ public sealed partial class MyAutoPlayer : Behaviour
         Steer(play, character);
     }
 
-    /// <summary>Taps the answer of the topmost popup the player knows; true while a popup is in the way.</summary>
-    private bool AnswerPopup()
+    /// <summary>
+    /// Taps the answer of the topmost popup the player knows; true while a popup is in the way.
+    /// <paramref name="steadyPlay"/>: the figure is falling with nothing open, when an advertisement
+    /// seldom appears, so it is looked for only now and then (a look is a search of the whole scene).
+    /// </summary>
+    private bool AnswerPopup(bool steadyPlay)
     {
-        // The test advertisement covers everything while it shows; looked for by its canvas, which costs nothing when absent.
-        if (GameObject.Find(Kestrune.Platform.Ads.TestAdView.CanvasName) is not null && ScriptedFinger.PressPoint(AutoplayAnswers.AdCloseButton) is { } adClose)
+        bool open = PopupManager.Existing is { } popups && !popups.IsRootPopup();
+        bool lookForAd = open || !steadyPlay || --_framesToAdLook <= 0;
+        if (lookForAd)
+        {
+            _framesToAdLook = AdLookFrames;
+        }
+
+        // The test advertisement covers everything while it shows; it is found by its canvas.
+        if (lookForAd && GameObject.Find(Kestrune.Platform.Ads.TestAdView.CanvasName) is not null && ScriptedFinger.PressPoint(AutoplayAnswers.AdCloseButton) is { } adClose)
         {
             Tap(adClose);
             return true;
         }
 
-        bool open = PopupManager.Existing is { } popups && !popups.IsRootPopup();
         if (!open)
         {
             return false;
