@@ -8,6 +8,8 @@ using static Raylib_cs.Raylib;
 // Usage: Kestrune.RenderBench [--blocks N] [--frames F] [--warmup W] [--window WxH]
 //                             [--filters] [--dof] [--look-down] [--whole] [--assets] [--overlay]
 //                             [--msaa | --no-msaa] [--screenshot FILE]
+//        Kestrune.RenderBench --compare engine|bare [--parts blocks,particles,ui] [--frames F] [--warmup W] [--window WxH] [--screenshot FILE]
+//        (the side-by-side scene: engine against a bare Raylib loop, one side per run)
 var blocks = 1500;
 var frames = 600;
 var warmup = 120;
@@ -16,6 +18,8 @@ var height = 720;
 var extras = DemoExtras.None;
 bool? msaa = null;
 string? shot = null;
+string? compare = null;
+var parts = SceneParts.All;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -37,11 +41,15 @@ for (var i = 0; i < args.Length; i++)
         case "--whole": extras |= DemoExtras.WholeCourse; break;
         case "--overlay": extras |= DemoExtras.Overlay; break;
         case "--screenshot": shot = Path.GetFullPath(args[++i]); break;
+        case "--compare": compare = args[++i]; break;
+        case "--parts": parts = Enum.Parse<SceneParts>(args[++i], ignoreCase: true); break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
             return 2;
     }
 }
+
+if (compare is not null) return SideBySideRun.Run(compare, parts, frames, warmup, width, height, msaa, shot);
 
 SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 // No vsync and no frame cap: the figure is what the machine can draw.

@@ -1,119 +1,135 @@
-using System.Diagnostics;
-using System.Text;
+using System.Globalization;
+using Kestrune.Bench.Server;
 using Kestrune.Protocol;
-using Kestrune.Server.Hosting;
+using Npgsql;
 
-// Load on loopback only, bounded in time: the real server on SQLite and on PostgreSQL, beside a
-// bare endpoint that only opens the envelope and answers "{}".
-// Usage: LoadClient [--seconds N] [--concurrency C] [--pg CONNECTION]
-int seconds = 5, concurrency = 32;
+// Load on loopback only, bounded in time and count: the real server in its own process on SQLite
+// and on PostgreSQL, beside a bare endpoint in a process of its own that only opens the envelope.
+// Usage: LoadClient [--seconds N] [--concurrency C] [--players N] [--pg CONNECTION]
+//        LoadClient --soak SECONDS --rate R [--store sqlite|pg] [--pg CONNECTION]
+var inv = CultureInfo.InvariantCulture;
+GameSettings settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "config", "settings.json"));
+if (args is ["bare-server"])
+{
+    await BareServer.RunAsync(settings);
+    return;
+}
+
+int seconds = 5, concurrency = 32, players = 100_000, soak = 0;
+double rate = 10_000;
+string storeChoice = "both";
 string? pg = Environment.GetEnvironmentVariable("KESTRUNE_TEST_PG");
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "--seconds": seconds = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
-        case "--concurrency": concurrency = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+        case "--seconds": seconds = int.Parse(args[++i], inv); break;
+        case "--concurrency": concurrency = int.Parse(args[++i], inv); break;
+        case "--players": players = int.Parse(args[++i], inv); break;
         case "--pg": pg = args[++i]; break;
+        case "--soak": soak = int.Parse(args[++i], inv); break;
+        case "--rate": rate = double.Parse(args[++i], inv); break;
+        case "--store": storeChoice = args[++i]; break;
+        default: throw new ArgumentException("unknown option " + args[i]);
     }
 }
 
-string repo = FindRepo();
-string settingsFile = Path.Combine(repo, "content", "config", "settings.json");
-GameSettings settings = GameSettings.Load(settingsFile);
-Console.WriteLine($"{seconds} s per operation, {concurrency} concurrent clients, {Environment.ProcessorCount} cores");
-Console.WriteLine($"| store | operation | requests/s | p50 ms | p99 ms | errors |");
-Console.WriteLine($"|---|---|---|---|---|---|");
+using var aes = settings.CreateNetCipher();
+byte[] Call(NetAPI api, string user, string json) => RawHttp.Post(WireNames.BatchPath, new BatchEnvelope((int)api, user, json).Seal(aes), "bench-secret");
+byte[][][] Build(int perConnection, Func<int, int, byte[]> make)
+    => Enumerable.Range(0, concurrency).Select(w => Enumerable.Range(0, perConnection).Select(n => make(w, n)).ToArray()).ToArray();
 
-await using (var bare = await Bare.StartAsync(settings))
+// Scores spread over the whole range the server takes: the most distinct scores a rank has to sum over.
+int ScoreOf(long player) => (int)((player * 7919 % 100_000) + 1);
+byte[] Score(long player, int score) => Call(NetAPI.UpdateModeScore, $"p{player}", WireJson.Write(new UpdateModeScoreReqData(1, "KR", $"player {player}", score)));
+var random = new Random(8);
+byte[][][] Seed() => Enumerable.Range(0, concurrency)
+    .Select(w => Enumerable.Range(0, players).Where(p => p % concurrency == w).Select(p => Score(p, ScoreOf(p))).ToArray()).ToArray();
+byte[][][] Raises() => Build(2000, (_, _) => Score(random.NextInt64(players), random.Next(1, 100_001)));
+
+string save = WireJson.Write(new DecryptedSaveUserInfo { Version = "1.0.0", Gold = 100, Cash = 10, RemaindChallengeCount = 5, StageClearInfoList = [StageClearInfo.Unlocked(10001)] });
+var operations = new (string Name, Func<byte[][][]> Requests)[]
 {
-    await Measure("none", "bare envelope", bare.Url, settings, seconds, concurrency, (_, _) => (NetAPI.StartModePlay, "{\"mode\":1}"));
+    ("UpdateModeScore (raise or keep)", Raises),
+    ("GetModeRankList", () => Build(64, (w, _) => Call(NetAPI.GetModeRankList, $"reader{w}", "{\"mode\":1}"))),
+    ("GetModeRank", () => Build(2000, (w, _) => Call(NetAPI.GetModeRank, $"reader{w}", $"{{\"mode\":1,\"score\":{random.Next(1, 100_001)}}}"))),
+    ("SaveSaveUserInfo", () => Build(2000, (w, n) => Call(NetAPI.SaveSaveUserInfo, $"s{w}-{n}", save))),
+};
+
+var stores = new List<(string Name, string Kind)>();
+if (storeChoice is "both" or "sqlite") stores.Add(("SQLite", "sqlite"));
+if (storeChoice is "both" or "pg")
+{
+    if (string.IsNullOrEmpty(pg)) Console.WriteLine("(PostgreSQL skipped: no --pg and no KESTRUNE_TEST_PG)");
+    else stores.Add(("PostgreSQL", "pg"));
 }
 
-var stores = new List<(string Name, string Db)> { ("SQLite", Path.Combine(Path.GetTempPath(), $"kestrune-bench-{Guid.NewGuid():N}.db")) };
-if (!string.IsNullOrEmpty(pg)) stores.Add(("PostgreSQL", pg));
-foreach (var (name, db) in stores)
+TimeSpan span = TimeSpan.FromSeconds(seconds), warm = TimeSpan.FromSeconds(1);
+Console.WriteLine($"{(soak > 0 ? $"soak of {soak} s at {rate} UpdateModeScore/s" : $"{seconds} s per operation")}, {concurrency} connections, {players} ranked players, {Environment.ProcessorCount} cores");
+Console.WriteLine("| store | operation | requests/s | p50 ms | p99 ms | errors | server RSS MB |");
+Console.WriteLine("|---|---|---|---|---|---|---|");
+void Print(string store, string op, Row r, long rss)
+    => Console.WriteLine($"| {store} | {op} | {r.PerSecond:0} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Errors} | {rss / (1024 * 1024)} |");
+
+foreach (var (name, kind) in stores)
 {
+    if (soak == 0)
+    {
+        using var bare = await ServerProcess.StartAsync("LoadClient.dll", "bare-server");
+        byte[][][] envelopes = Build(64, (w, _) => Call(NetAPI.StartModePlay, $"reader{w}", "{\"mode\":1}"));
+        await Load.ClosedAsync(bare.Url, envelopes, warm);
+        Print("none", "bare envelope", await Load.ClosedAsync(bare.Url, envelopes, span), bare.ResidentBytes());
+    }
+
     string dataDir = Directory.CreateTempSubdirectory("kestrune-bench-").FullName;
-    await using var server = await KestruneServer.CreateAsync(new ServerOptions
+    string? schema = null;
+    string db = Path.Combine(dataDir, "kestrune.db");
+    if (kind == "pg")
     {
-        Urls = "http://127.0.0.1:0", Db = db, DataDir = dataDir, SettingsFile = settingsFile,
-        AddressRateLimit = 0, UserRateLimit = 0, PrintBanner = false,
-    });
-    await server.StartAsync();
-    string url = server.Addresses.First();
-    long start = Process.GetCurrentProcess().WorkingSet64;
-    await Measure(name, "UpdateModeScore", url, settings, seconds, concurrency,
-        (w, n) => (NetAPI.UpdateModeScore, WireJson.Write(new UpdateModeScoreReqData(1, "KR", $"u{w}-{n % 5000}", (int)(n % 300)))), (w, n) => $"u{w}-{n % 5000}");
-    await Measure(name, "GetModeRankList", url, settings, seconds, concurrency, (_, _) => (NetAPI.GetModeRankList, "{\"mode\":1}"));
-    await Measure(name, "GetModeRank", url, settings, seconds, concurrency, (_, n) => (NetAPI.GetModeRank, $"{{\"mode\":1,\"score\":{n % 300 + 1}}}"));
-    string save = WireJson.Write(new DecryptedSaveUserInfo { Version = "1.0.0", Gold = 100, Cash = 10, RemaindChallengeCount = 5, StageClearInfoList = [StageClearInfo.Unlocked(10001)] });
-    await Measure(name, "SaveSaveUserInfo", url, settings, seconds, concurrency, (_, _) => (NetAPI.SaveSaveUserInfo, save), (w, n) => $"s{w}-{n % 2000}");
-    Console.WriteLine($"| {name} | resident memory | {Process.GetCurrentProcess().WorkingSet64 / (1024 * 1024)} MB (started at {start / (1024 * 1024)} MB) | | | |");
-}
-
-static async Task Measure(string store, string op, string url, GameSettings settings, int seconds, int concurrency,
-    Func<int, long, (NetAPI Api, string Json)> make, Func<int, long, string>? user = null)
-{
-    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = concurrency }) { BaseAddress = new Uri(url) };
-    var latencies = new List<double>[concurrency];
-    long errors = 0;
-    var stop = Stopwatch.StartNew();
-    await Task.WhenAll(Enumerable.Range(0, concurrency).Select(async w =>
-    {
-        using AES aes = settings.CreateNetCipher();
-        var mine = latencies[w] = new List<double>(1 << 16);
-        for (long n = 0; stop.Elapsed.TotalSeconds < seconds; n++)
-        {
-            var (api, json) = make(w, n);
-            string body = new BatchEnvelope((int)api, user?.Invoke(w, n) ?? $"reader{w}", json).Seal(aes);
-            using var request = new HttpRequestMessage(HttpMethod.Post, WireNames.BatchPath) { Content = new StringContent(body, Encoding.UTF8, "text/plain") };
-            request.Headers.Add(WireNames.SecretHeader, "bench-secret");
-            long t0 = Stopwatch.GetTimestamp();
-            using var response = await http.SendAsync(request);
-            await response.Content.ReadAsByteArrayAsync();
-            mine.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            if (!response.IsSuccessStatusCode) Interlocked.Increment(ref errors);
-        }
-    }));
-    double elapsed = stop.Elapsed.TotalSeconds;
-    var all = latencies.SelectMany(l => l).Order().ToArray();
-    double P(double q) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)(q * all.Length))];
-    Console.WriteLine($"| {store} | {op} | {all.Length / elapsed:0} | {P(0.5):0.00} | {P(0.99):0.00} | {errors} |");
-}
-
-static string FindRepo()
-{
-    for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        if (File.Exists(Path.Combine(d.FullName, "Kestrune.slnx"))) return d.FullName;
-    throw new InvalidOperationException("repository root not found");
-}
-
-/// <summary>The floor: an endpoint that opens the envelope and answers "{}", nothing else.</summary>
-internal sealed class Bare : IAsyncDisposable
-{
-    private readonly WebApplication _app;
-
-    private Bare(WebApplication app) => _app = app;
-
-    public string Url => _app.Urls.First();
-
-    public static async Task<Bare> StartAsync(GameSettings settings)
-    {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        builder.Logging.ClearProviders();
-        var app = builder.Build();
-        var cipher = new Kestrune.Server.Batch.EnvelopeCipher(settings);
-        app.MapPost(WireNames.BatchPath, async (HttpContext http) =>
-        {
-            string body = await Kestrune.Server.Batch.RequestBody.ReadAsync(http.Request, http.RequestAborted);
-            cipher.Open(body);
-            return Results.Text("{}", "application/json");
-        });
-        await app.StartAsync();
-        return new Bare(app);
+        schema = "bench_" + Guid.NewGuid().ToString("N")[..12];
+        await Pg(pg!, $"CREATE SCHEMA {schema}");
+        db = new NpgsqlConnectionStringBuilder(pg) { SearchPath = schema }.ToString();
     }
 
-    public async ValueTask DisposeAsync() => await _app.DisposeAsync();
+    try
+    {
+        using var server = await ServerProcess.StartAsync("Kestrune.Server.dll",
+            "--urls", "http://127.0.0.1:0", "--db", db, "--data-dir", dataDir, "--rate-limit", "0", "--user-rate-limit", "0");
+        Print(name, $"UpdateModeScore, {players} new players", await Load.ClosedAsync(server.Url, Seed(), TimeSpan.FromMinutes(5), once: true), server.ResidentBytes());
+        if (soak > 0)
+        {
+            Console.WriteLine($"| {name} | second: requests, server RSS MB | | | | | |");
+            var samples = new List<long>();
+            Row r = await Load.PacedAsync(server.Url, Raises(), rate, TimeSpan.FromSeconds(soak), (second, count) =>
+            {
+                long rss = server.ResidentBytes();
+                samples.Add(rss);
+                Console.WriteLine($"| {name} | {second}: {count} | | | | | {rss / (1024 * 1024)} |");
+            });
+            Print(name, $"UpdateModeScore paced at {rate}/s for {soak} s", r, server.ResidentBytes());
+            Console.WriteLine($"server RSS over the run: min {samples.Min() / (1024 * 1024)} MB, max {samples.Max() / (1024 * 1024)} MB, "
+                              + $"first 10 s mean {samples.Take(10).Average() / (1024 * 1024):0} MB, last 10 s mean {samples.TakeLast(10).Average() / (1024 * 1024):0} MB");
+            continue;
+        }
+
+        foreach (var (op, requests) in operations)
+        {
+            byte[][][] built = requests();
+            await Load.ClosedAsync(server.Url, built, warm);
+            Print(name, op, await Load.ClosedAsync(server.Url, built, span), server.ResidentBytes());
+        }
+    }
+    finally
+    {
+        if (schema is not null) await Pg(pg!, $"DROP SCHEMA {schema} CASCADE");
+        Directory.Delete(dataDir, recursive: true);
+    }
+}
+
+static async Task Pg(string conn, string sql)
+{
+    await using var c = new NpgsqlConnection(conn);
+    await c.OpenAsync();
+    await using var cmd = new NpgsqlCommand(sql, c);
+    await cmd.ExecuteNonQueryAsync();
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Kestrune.Engine;
 using Raylib_cs;
@@ -52,13 +53,23 @@ internal static class WindowRun
         ctx.OpenUrl = SystemBrowser.Open;
         GameSetup.Start(ctx, o);
         var code = 0;
+        // A polite kill (SIGTERM, or Ctrl+C in the terminal) ends the run like closing the window:
+        // quit messages, saves flushed, the window closed.
+        var terminated = 0;
+        void Terminate(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            Interlocked.Exchange(ref terminated, 1);
+        }
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
 
         var frameStart = Stopwatch.GetTimestamp();
         try
         {
             while (true)
             {
-                if (WindowShouldClose()) break;
+                if (WindowShouldClose() || Volatile.Read(ref terminated) == 1) break;
                 lastFrame = GameSetup.ShouldStop(ctx, o, frame + 1);
                 ctx.Display.Width = GetScreenWidth();
                 ctx.Display.Height = GetScreenHeight();

@@ -37,14 +37,15 @@ internal sealed class DesktopInput(EngineContext ctx)
 
         foreach (var (key, code) in Keys)
         {
-            if (IsKeyDown(key)) input.KeyDown(code);
+            // A tap shorter than a frame is still seen: down this frame, up the next.
+            if (IsKeyDown(key) || IsKeyPressed(key)) input.KeyDown(code);
             else input.KeyUp(code);
         }
 
         var m = GetMousePosition();
         var screen = new Vector2(m.X, GetScreenHeight() - m.Y);
         input.SetPointer(screen);
-        input.SetFinger(0, screen, IsMouseButtonDown(MouseButton.Left));
+        input.SetFinger(0, screen, IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left));
         input.ScrollWheel = GetMouseWheelMove() * 0.1f;
 
         if (IsGamepadAvailable(0))

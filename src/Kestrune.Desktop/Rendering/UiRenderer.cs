@@ -41,6 +41,7 @@ internal sealed class UiRenderer : IDisposable
             if (e.Graphic is Text t) _text.Note(t, language);
         _fonts.Flush(); // one rebuild per grown face, before any text of this frame is drawn
 
+        _shapes.Begin(); // panels, glyphs and sprites share one shader and so one batch
         foreach (var e in _elements)
         {
             if (e.Alpha <= 0f) continue;
@@ -49,7 +50,6 @@ internal sealed class UiRenderer : IDisposable
             {
                 case Image img: DrawImage(img, e); break;
                 case Text t:
-                    _shapes.End();
                     _text.Draw(t, ToRl(e.DrawRect), e.PixelScale.Y, e.Alpha, language);
                     break;
             }
@@ -82,7 +82,6 @@ internal sealed class UiRenderer : IDisposable
 
         if (img.Sprite is { } path && _textures.Get(path) is { } tex)
         {
-            shapes.End();
             DrawSprite(img, tex, r, UiText.Rl(color, e.Alpha));
         }
         else
@@ -130,7 +129,6 @@ internal sealed class UiRenderer : IDisposable
     {
         if (clip is not { } c) return false;
         if (outer is { } o) c = c.Intersect(o);
-        _shapes?.End();
         if (_clips.Count > 0) EndScissorMode();
         _clips.Push(c);
         Scissor(c);
@@ -139,7 +137,6 @@ internal sealed class UiRenderer : IDisposable
 
     private void EndClip()
     {
-        _shapes?.End();
         EndScissorMode();
         _clips.Pop();
         if (_clips.Count > 0) Scissor(_clips.Peek());

@@ -174,10 +174,18 @@ public class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 
+    /// <summary>
+    /// Moves and turns in one change: the object and its children are marked moved once, and not at
+    /// all when the pose is already this one (the character system sets poses several times a step).
+    /// </summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        var localRotation = Quaternion.Normalize(_parent is null ? rotation : Quaternion.Inverse(_parent.Rotation) * rotation);
+        var localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
+        if (localRotation == _localRotation && localPosition == _localPosition) return;
+        _localRotation = localRotation;
+        _localPosition = localPosition;
+        MarkDirty();
     }
 
     public void Translate(Vector3 delta) => Position += delta;
@@ -207,6 +215,8 @@ public class Transform : Component
     {
         _worldDirty = true;
         Version++;
-        foreach (var c in _children) c.MarkDirty();
+        // Indexed: this runs for every moved object and all of its children, many times a frame.
+        var children = _children;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }

@@ -17,6 +17,13 @@ internal sealed class ColliderProxy(BoxCollider collider) : IDynamicTreeProxy
     public JQuaternion Orientation = JQuaternion.Identity;
     public SupportPrimitives.Box Shape;
     public JBoundingBox Bounds;
+
+    /// <summary>
+    /// The box the tree files this collider under: the exact bounds when first filed, a looser box
+    /// around them once it has moved, so a block that turns or drifts a little each step is not taken
+    /// out of the tree and put back every step. Queries still test <see cref="Bounds"/>.
+    /// </summary>
+    public JBoundingBox TreeBounds;
     public bool InTree;
     public bool Refused;
     private int _transformVersion = -1;
@@ -28,7 +35,7 @@ internal sealed class ColliderProxy(BoxCollider collider) : IDynamicTreeProxy
 
     public JVector Velocity => JVector.Zero;
 
-    public JBoundingBox WorldBoundingBox => Bounds;
+    public JBoundingBox WorldBoundingBox => TreeBounds;
 
     /// <summary>True when the transform or the box changed since the last measure.</summary>
     public bool IsStale => Collider.Transform.Version != _transformVersion || Collider.ShapeVersion != _shapeVersion;
@@ -55,6 +62,19 @@ internal sealed class ColliderProxy(BoxCollider collider) : IDynamicTreeProxy
         Shape = new SupportPrimitives.Box(JitterMath.J(half));
         Bounds = BoxBounds(center, rotation, half);
         return true;
+    }
+
+    /// <summary>True while the exact bounds still lie inside the box the tree has.</summary>
+    public bool FitsTreeBox =>
+        Bounds.Min.X >= TreeBounds.Min.X && Bounds.Min.Y >= TreeBounds.Min.Y && Bounds.Min.Z >= TreeBounds.Min.Z
+        && Bounds.Max.X <= TreeBounds.Max.X && Bounds.Max.Y <= TreeBounds.Max.Y && Bounds.Max.Z <= TreeBounds.Max.Z;
+
+    /// <summary>A moving box gets room for some steps of motion: a quarter of its largest half extent, plus a quarter unit.</summary>
+    public void LoosenTreeBox()
+    {
+        var margin = 0.25f + 0.25f * MathF.Max(HalfExtents.X, MathF.Max(HalfExtents.Y, HalfExtents.Z));
+        var m = new JVector(margin, margin, margin);
+        TreeBounds = new JBoundingBox(Bounds.Min - m, Bounds.Max + m);
     }
 
     /// <summary>Whether a query with these filters may see this box at all.</summary>

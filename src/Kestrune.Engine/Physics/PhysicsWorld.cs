@@ -40,6 +40,11 @@ internal sealed partial class PhysicsWorld
     /// <summary>Narrow-phase tests run by the world's queries so far; benchmarks compare it with direct library calls.</summary>
     public long NarrowPhaseCalls { get; private set; }
 
+    /// <summary>Boxes re-measured by the syncs so far, and how many of those had to be refiled in the tree.</summary>
+    public long Remeasured { get; private set; }
+
+    public long Refiled { get; private set; }
+
     /// <summary>Casts and overlaps answered so far.</summary>
     public long QueryCount { get; private set; }
 
@@ -79,12 +84,20 @@ internal sealed partial class PhysicsWorld
 
     private void Refresh(ColliderProxy p)
     {
+        Remeasured++;
         if (p.Measure())
         {
             p.Refused = false;
-            if (p.InTree) _tree.Update(p);
+            if (p.InTree)
+            {
+                if (p.FitsTreeBox) return;
+                p.LoosenTreeBox();
+                Refiled++;
+                _tree.Update(p);
+            }
             else
             {
+                p.TreeBounds = p.Bounds;
                 _tree.AddProxy(p, false);
                 p.InTree = true;
             }

@@ -183,6 +183,24 @@ public sealed class MyFingersDPadScript : Behaviour
 
     private AreaList Areas() => new(this);
 
+    /// <summary>Sets the highlighted picture of one area, for the layouts that build the pad.</summary>
+    public void SetSelectedImage(FingersDPadItem item, Image image)
+    {
+        switch (item)
+        {
+            case FingersDPadItem.Up: DPadUpImageSelected = image; break;
+            case FingersDPadItem.Right: DPadRightImageSelected = image; break;
+            case FingersDPadItem.Down: DPadDownImageSelected = image; break;
+            case FingersDPadItem.Left: DPadLeftImageSelected = image; break;
+            case FingersDPadItem.Center: DPadCenterImageSelected = image; break;
+            case FingersDPadItem.LeftUp: DPadLeftUpImageSelected = image; break;
+            case FingersDPadItem.RightUp: DPadRightUpImageSelected = image; break;
+            case FingersDPadItem.LeftDown: DPadLeftDownImageSelected = image; break;
+            case FingersDPadItem.RightDown: DPadRightDownImageSelected = image; break;
+            default: throw new ArgumentOutOfRangeException(nameof(item), item, "one area at a time");
+        }
+    }
+
     /// <summary>The background picture's rectangle, read at every touch; no picture, no touches.</summary>
     private sealed class BackgroundArea(MyFingersDPadScript pad) : IScreenArea
     {

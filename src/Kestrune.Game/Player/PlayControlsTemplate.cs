@@ -82,27 +82,12 @@ public static class PlayControlsTemplate
             var isDiagonal = item is FingersDPadItem.LeftUp or FingersDPadItem.RightUp or FingersDPadItem.LeftDown or FingersDPadItem.RightDown;
             var label = UiFactory.Text(area, "Glyph", glyph, isDiagonal ? 26f : item == FingersDPadItem.Center ? 22f : 40f, Glyph);
             label.Shadow = UiShadow.Soft;
-            Assign(pad, item, area);
+            pad.SetSelectedImage(item, area);
         }
 
         padRect.GameObject.AddComponent<MyScriptDPad>().DPadScript = pad;
     }
 
-    private static void Assign(MyFingersDPadScript pad, FingersDPadItem item, Image image)
-    {
-        switch (item)
-        {
-            case FingersDPadItem.Up: pad.DPadUpImageSelected = image; break;
-            case FingersDPadItem.Right: pad.DPadRightImageSelected = image; break;
-            case FingersDPadItem.Down: pad.DPadDownImageSelected = image; break;
-            case FingersDPadItem.Left: pad.DPadLeftImageSelected = image; break;
-            case FingersDPadItem.Center: pad.DPadCenterImageSelected = image; break;
-            case FingersDPadItem.LeftUp: pad.DPadLeftUpImageSelected = image; break;
-            case FingersDPadItem.RightUp: pad.DPadRightUpImageSelected = image; break;
-            case FingersDPadItem.LeftDown: pad.DPadLeftDownImageSelected = image; break;
-            default: pad.DPadRightDownImageSelected = image; break;
-        }
-    }
 
     private static void BuildButtons(RectTransform parent)
     {

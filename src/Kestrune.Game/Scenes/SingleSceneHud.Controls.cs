@@ -134,7 +134,7 @@ public sealed partial class SingleSceneHud
             lit.RaycastTarget = false;
             lit.Enabled = false;
             lit.GameObject.AddComponent<ScreenCollider2D>();
-            SetArea(pad, item, lit);
+            pad.SetSelectedImage(item, lit);
         }
 
         padRoot.GameObject.AddComponent<MyScriptDPad>().DPadScript = pad;
@@ -148,21 +148,6 @@ public sealed partial class SingleSceneHud
         (FingersDPadItem.LeftDown, 0, 0), (FingersDPadItem.Down, 1, 0), (FingersDPadItem.RightDown, 2, 0),
     ];
 
-    private static void SetArea(MyFingersDPadScript pad, FingersDPadItem item, Image image)
-    {
-        switch (item)
-        {
-            case FingersDPadItem.Up: pad.DPadUpImageSelected = image; break;
-            case FingersDPadItem.Right: pad.DPadRightImageSelected = image; break;
-            case FingersDPadItem.Down: pad.DPadDownImageSelected = image; break;
-            case FingersDPadItem.Left: pad.DPadLeftImageSelected = image; break;
-            case FingersDPadItem.Center: pad.DPadCenterImageSelected = image; break;
-            case FingersDPadItem.LeftUp: pad.DPadLeftUpImageSelected = image; break;
-            case FingersDPadItem.RightUp: pad.DPadRightUpImageSelected = image; break;
-            case FingersDPadItem.LeftDown: pad.DPadLeftDownImageSelected = image; break;
-            case FingersDPadItem.RightDown: pad.DPadRightDownImageSelected = image; break;
-        }
-    }
 
     private void BuildRightButtons()
     {

@@ -42,8 +42,7 @@ internal static class BlockMotion
     public static void RotateAround(Transform t, Vector3 pivot, Vector3 axis, float degrees)
     {
         var q = Quaternion.CreateFromAxisAngle(axis, degrees * (MathF.PI / 180f));
-        t.Position = pivot + Vector3.Transform(t.Position - pivot, q);
-        t.Rotation = Quaternion.Normalize(q * t.Rotation);
+        t.SetPositionAndRotation(pivot + Vector3.Transform(t.Position - pivot, q), Quaternion.Normalize(q * t.Rotation));
     }
 
     public static Vector3? AxisOf(OBSTACLE_ATTRIBUTE attr) => attr switch

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using System.Threading.RateLimiting;
 using Kestrune.Protocol;
 using Kestrune.Server.Storage;
@@ -11,7 +12,7 @@ namespace Kestrune.Server.Batch;
 /// and answers plain JSON. A request that is wrong in any way gets 400 and a short reason before
 /// anything is written.
 /// </summary>
-public sealed partial class BatchEndpoint(IGameStore store, EnvelopeCipher cipher, BatchOperations operations, UserRateLimiter userLimiter, ILogger<BatchEndpoint> log)
+public sealed partial class BatchEndpoint(EnvelopeCipher cipher, BatchOperations operations, UserRateLimiter userLimiter, ILogger<BatchEndpoint> log)
 {
     private const int MaxUserIdLength = 128;
     private const int MaxSecretLength = 256;
@@ -38,21 +39,15 @@ public sealed partial class BatchEndpoint(IGameStore store, EnvelopeCipher ciphe
 
         try
         {
-            byte[]? secret = SecretHash(http);
-            async Task Authorize(bool bind)
-            {
-                SecretVerdict verdict = await store.CheckSecretAsync(envelope.UserId, secret, bind, operations.Now, ct);
-                if (verdict == SecretVerdict.Refused) throw new ForbiddenException();
-            }
-
-            object answer = await operations.RunAsync(api, envelope.UserId, envelope.Params, Authorize, ct);
-            return Results.Text(WireJson.Write(answer), "application/json", Encoding.UTF8);
+            var caller = new Caller(envelope.UserId, SecretHash(http));
+            object answer = await operations.RunAsync(api, caller, envelope.Params, ct);
+            return Results.Bytes(JsonSerializer.SerializeToUtf8Bytes(answer, answer.GetType(), WireJson.Options), "application/json; charset=utf-8");
         }
         catch (BadRequestException e)
         {
             return Refuse(e.Message);
         }
-        catch (ForbiddenException)
+        catch (CallerRefusedException)
         {
             LogRefusedSecret(log, api);
             return Results.Text("this user id belongs to another install or player", "text/plain", statusCode: StatusCodes.Status403Forbidden);
@@ -75,8 +70,6 @@ public sealed partial class BatchEndpoint(IGameStore store, EnvelopeCipher ciphe
     }
 
     private static IResult Refuse(string reason) => Results.Text(reason, "text/plain", Encoding.UTF8, StatusCodes.Status400BadRequest);
-
-    private sealed class ForbiddenException : Exception;
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Refused {Api}: the secret does not match the user id")]
     private static partial void LogRefusedSecret(ILogger logger, NetAPI api);

@@ -13,62 +13,53 @@ public sealed partial class BatchOperations(IGameStore store, TimeProvider time,
     public DateTimeOffset Now => time.GetUtcNow();
 
     /// <summary>
-    /// Runs one function. <paramref name="authorize"/> proves the caller owns the user id (binding a
-    /// free id when its argument is true); it is called after the params have been checked and before
-    /// anything is written, so a refused request binds nothing.
+    /// Runs one function for <paramref name="caller"/>. The params are checked first; the store then
+    /// proves the caller owns the user id in the same transaction as the work, so a refused request
+    /// (<see cref="CallerRefusedException"/>) binds and writes nothing.
     /// </summary>
     /// <exception cref="BadRequestException">the params are not a valid request</exception>
-    public Task<object> RunAsync(NetAPI api, string userId, string json, Func<bool, Task> authorize, CancellationToken ct) => api switch
+    public Task<object> RunAsync(NetAPI api, Caller caller, string json, CancellationToken ct) => api switch
     {
-        NetAPI.GetReward => GetRewardAsync(userId, json, authorize, ct),
-        NetAPI.SaveSaveUserInfo => SaveAsync(userId, json, authorize, ct),
-        NetAPI.GetSaveUserInfo => GetSaveAsync(userId, json, authorize, ct),
+        NetAPI.GetReward => GetRewardAsync(caller, json, ct),
+        NetAPI.SaveSaveUserInfo => SaveAsync(caller, json, ct),
+        NetAPI.GetSaveUserInfo => GetSaveAsync(caller, json, ct),
         NetAPI.GetModeRank => GetModeRankAsync(json, ct),
         NetAPI.StartModePlay => StartModePlayAsync(json),
-        NetAPI.UpdateModeScore => UpdateModeScoreAsync(userId, json, authorize, ct),
+        NetAPI.UpdateModeScore => UpdateModeScoreAsync(caller, json, ct),
         NetAPI.GetModeRankList => GetModeRankListAsync(json, ct),
         _ => throw new BadRequestException($"unknown opcode {(int)api}"),
     };
 
-    private async Task<object> GetRewardAsync(string userId, string json, Func<bool, Task> authorize, CancellationToken ct)
+    private async Task<object> GetRewardAsync(Caller caller, string json, CancellationToken ct)
     {
         Params<EmptyParams>(json);
-        await authorize(true);
-        IReadOnlyList<int> cash = await store.ClaimRewardsAsync(userId, Now, ct);
+        IReadOnlyList<int> cash = await store.ClaimRewardsAsync(caller, Now, ct);
         return new GetRewardResData { RewardList = cash.Select(c => new RewardInfo { RewardCash = c }).ToList() };
     }
 
-    private async Task<object> SaveAsync(string userId, string json, Func<bool, Task> authorize, CancellationToken ct)
+    private async Task<object> SaveAsync(Caller caller, string json, CancellationToken ct)
     {
         DecryptedSaveUserInfo record = Params<DecryptedSaveUserInfo>(json);
         string? absurd = SaveRules.Absurdity(record);
         if (absurd is not null) throw new BadRequestException(absurd);
-        await authorize(true);
 
         DateTimeOffset now = Now;
-        StoredSave? last = await store.GetSaveAsync(userId, ct);
-        if (last is not null)
+        var next = new StoredSave(WireJson.Write(record), record.Cash, record.ClearedStageCount(), now, 0);
+        SaveOutcome outcome = await store.SaveRecordAsync(caller, next, json,
+            (last, rewards) => SaveRules.Impossibility(record, last.Cash, last.ClearedStages, now - last.SavedAt, rewards, limits), ct);
+        if (outcome.Penalty is { } impossible)
         {
-            long rewards = await store.ClaimedRewardCashSinceAsync(userId, last.SavedAt, ct);
-            string? impossible = SaveRules.Impossibility(record, last.Cash, last.ClearedStages, now - last.SavedAt, rewards, limits);
-            if (impossible is not null)
-            {
-                await store.RecordPenaltyAsync(userId, impossible, json, now, ct);
-                LogPenalty(log, impossible);
-                return new SaveSaveUserInfoResData { Status = ResultStatus.PenaltyUser, SaveUserInfo = WireJson.Read<DecryptedSaveUserInfo>(last.Json) };
-            }
+            LogPenalty(log, impossible);
+            return new SaveSaveUserInfoResData { Status = ResultStatus.PenaltyUser, SaveUserInfo = WireJson.Read<DecryptedSaveUserInfo>(outcome.Last!.Json) };
         }
 
-        string stored = WireJson.Write(record);
-        await store.PutSaveAsync(userId, new StoredSave(stored, record.Cash, record.ClearedStageCount(), now, 0), ct);
         return new SaveSaveUserInfoResData { Status = ResultStatus.Success, SaveUserInfo = record };
     }
 
-    private async Task<object> GetSaveAsync(string userId, string json, Func<bool, Task> authorize, CancellationToken ct)
+    private async Task<object> GetSaveAsync(Caller caller, string json, CancellationToken ct)
     {
         Params<EmptyParams>(json);
-        await authorize(false);
-        StoredSave? last = await store.GetSaveAsync(userId, ct);
+        StoredSave? last = await store.ReadOwnSaveAsync(caller, ct);
         return last is null
             ? new GetSaveUserInfoResData { Status = ResultStatus.EmptyUserInfo }
             : new GetSaveUserInfoResData { Status = ResultStatus.Success, SaveUserInfo = WireJson.Read<DecryptedSaveUserInfo>(last.Json) };
@@ -90,16 +81,15 @@ public sealed partial class BatchOperations(IGameStore store, TimeProvider time,
         return Task.FromResult<object>(new PlayStartAnswer(ResultStatus.Success, p.mode));
     }
 
-    private async Task<object> UpdateModeScoreAsync(string userId, string json, Func<bool, Task> authorize, CancellationToken ct)
+    private async Task<object> UpdateModeScoreAsync(Caller caller, string json, CancellationToken ct)
     {
         var p = Params<UpdateModeScoreReqData>(json);
         CheckMode(p.mode);
         CheckScore(p.score);
         string country = Clean(p.country, 8, "country");
         string name = Clean(p.username, 32, "username");
-        await authorize(true);
         DateTimeOffset now = Now;
-        int rank = await store.SubmitScoreAsync(new ScoreEntry(Season.Of(now), p.mode, userId, country, name, p.score, now), ct);
+        int rank = await store.SubmitScoreAsync(caller, new ScoreEntry(Season.Of(now), p.mode, country, name, p.score, now), ct);
         return new UpdateModeScoreResData { Rank = rank };
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using Kestrune.Protocol;
 
@@ -11,23 +12,31 @@ public static class RequestBody
     public static async Task<string> ReadAsync(HttpRequest request, CancellationToken ct)
     {
         if (request.ContentLength > WireNames.MaxBodyBytes) throw TooLarge();
-        var buffer = new byte[WireNames.MaxBodyBytes + 1];
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            int n = await request.Body.ReadAsync(buffer.AsMemory(total), ct);
-            if (n == 0) break;
-            total += n;
-        }
-
-        if (total > WireNames.MaxBodyBytes) throw TooLarge();
+        // A borrowed buffer: a fresh one of the full limit for every request would be most of what a request allocates.
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(WireNames.MaxBodyBytes + 1);
         try
         {
-            return StrictUtf8.GetString(buffer, 0, total);
+            int total = 0;
+            while (total <= WireNames.MaxBodyBytes)
+            {
+                int n = await request.Body.ReadAsync(buffer.AsMemory(total, WireNames.MaxBodyBytes + 1 - total), ct);
+                if (n == 0) break;
+                total += n;
+            }
+
+            if (total > WireNames.MaxBodyBytes) throw TooLarge();
+            try
+            {
+                return StrictUtf8.GetString(buffer, 0, total);
+            }
+            catch (DecoderFallbackException)
+            {
+                throw new BadRequestException("body is not UTF-8 text");
+            }
         }
-        catch (DecoderFallbackException)
+        finally
         {
-            throw new BadRequestException("body is not UTF-8 text");
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

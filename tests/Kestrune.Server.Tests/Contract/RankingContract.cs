@@ -64,6 +64,28 @@ public abstract class RankingContract
         Assert.Equal(41, await s.Server.Store.RankOfScoreAsync(Season.Of(s.Time.Now), 1, 0));
     }
 
+    [StoreFact]
+    public async Task RanksAcrossTheWholeScoreRangeMatchACountOfThePlayersAbove()
+    {
+        await using var s = await ServerUnderTest.StartAsync(Kind);
+        // Scores on both sides of the edges of the count groups (64, 256 and 4096 wide), and raises across them.
+        (string User, int Score)[] plays =
+        [
+            ("a", 63), ("b", 64), ("c", 4095), ("d", 4096), ("e", 1), ("f", 100_000), ("g", 64), ("a", 4100),
+            ("e", 65), ("h", 8191), ("b", 99_999), ("i", 0), ("c", 4094), ("g", 8192), ("j", 255), ("k", 256), ("j", 257),
+        ];
+        var best = new Dictionary<string, int>();
+        foreach (var (user, score) in plays)
+        {
+            best[user] = Math.Max(best.GetValueOrDefault(user, int.MinValue), score);
+            int expected = 1 + best.Values.Count(v => v > best[user]);
+            Assert.True(expected == (await Score(s, user, score)).Rank, $"{user} {score}");
+        }
+
+        foreach (int probe in (int[])[0, 1, 63, 64, 65, 255, 256, 257, 4094, 4095, 4096, 4097, 8191, 8192, 99_999, 100_000])
+            Assert.True(1 + best.Values.Count(v => v > probe) == await s.Server.Store.RankOfScoreAsync(Season.Of(s.Time.Now), 1, probe), $"score {probe}");
+    }
+
     private static Task<UpdateModeScoreResData> Score(ServerUnderTest s, string user, int score)
         => s.Batch.CallAsync<UpdateModeScoreResData>(NetAPI.UpdateModeScore, user, WireJson.Write(new UpdateModeScoreReqData(1, "KR", user, score)), "secret-" + user);
 }

@@ -97,6 +97,22 @@ public abstract class SaveContract
     }
 
     [StoreFact]
+    public async Task FirstWritesRacingForOneIdPassForOneSecretOnly()
+    {
+        await using var s = await ServerUnderTest.StartAsync(Kind);
+        string score = """{"mode":1,"country":"KR","username":"x","score":9}""";
+        // Same secret: every one of the racing first writes belongs to the install that bound the id.
+        var same = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => s.Batch.CallRawAsync(NetAPI.UpdateModeScore, "fresh", score, "one-install")));
+        Assert.All(same, r => Assert.Equal(HttpStatusCode.OK, r.Status));
+
+        // Different secrets: exactly one wins the id, the others change nothing.
+        var mixed = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => s.Batch.CallRawAsync(NetAPI.SaveSaveUserInfo, "contested", WireJson.Write(Records.New()), $"install-{i}")));
+        Assert.Single(mixed, r => r.Status == HttpStatusCode.OK);
+        Assert.Equal(11, mixed.Count(r => r.Status == HttpStatusCode.Forbidden));
+        Assert.Equal(1, (await s.Server.Store.GetSaveAsync("contested"))!.Revision);
+    }
+
+    [StoreFact]
     public async Task ASignedInPlayerWritesWithItsTokenAndNobodyElseCan()
     {
         await using var s = await ServerUnderTest.StartAsync(Kind);
