@@ -33,6 +33,8 @@ public sealed class CommandLineParserTests
         { "--stage 10001 --autoplay --headless", Defaults with { Stage = 10001, Autoplay = true, Headless = true } },
         { "--stage 20010 --mode time-attack", Defaults with { Stage = 20010, Mode = "time-attack" } },
         { "--stage 30005 --mode normal", Defaults with { Stage = 30005, Mode = "normal" } },
+        { "--max-fps 60", Defaults with { MaxFps = 60 } },
+        { "--max-fps 0", Defaults with { MaxFps = 0 } },
     };
 
     [Theory]
@@ -58,6 +60,8 @@ public sealed class CommandLineParserTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--dump-scene", "--dump-scene needs a value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--max-fps -1", "--max-fps expects 0 or a number above it")]
+    [InlineData("--headless --max-fps 60", "--max-fps is for the window")]
     [InlineData("--now tomorrow", "--now expects a date and time")]
     [InlineData("--now", "--now needs a value")]
     [InlineData("--ads", "--ads needs a value")]

@@ -30,6 +30,8 @@ internal static class CommandLineParser
           --mode MODE           with --stage: normal (default) or time-attack
           --map FILE            with --stage: build this map file instead of the area's own map
           --autoplay            the built-in player plays; the run ends when it leaves play
+          --max-fps N           cap the window at N frames per second (0: no cap) instead of the
+                                game's target frame rate (40)
           --ads SETTINGS        how the test ad network behaves, e.g. fill=0.8,latency=1.5,fail=0.1
                                 (fill and fail are chances 0 to 1, latency and duration seconds)
           --help                show this text
@@ -68,12 +70,15 @@ internal static class CommandLineParser
                 "--mode" => o with { Mode = PlayMode(a, Value()) },
                 "--map" => o with { Map = MapFile(a, Value()) },
                 "--autoplay" => o with { Autoplay = true },
+                "--max-fps" => o with { MaxFps = NonNegativeInt(a, Value()) },
                 "--ads" => o with { Ads = AdSettings(a, Value()) },
                 _ => throw new CommandLineException($"Unknown option: {a}"),
             };
         }
         if (o.Headless && o.Screenshot is not null)
             throw new CommandLineException("--screenshot needs a window; drop --headless (use xvfb-run on a machine without a display).");
+        if (o.Headless && o.MaxFps is not null)
+            throw new CommandLineException("--max-fps is for the window; a headless run takes fixed 1/60 s frames as fast as it can.");
         if (o.Stage is null && (o.Mode is not null || o.Map is not null))
             throw new CommandLineException($"{(o.Mode is not null ? "--mode" : "--map")} needs --stage.");
         if (o.Autoplay && o.Stage is null)
@@ -132,6 +137,12 @@ internal static class CommandLineParser
         => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new CommandLineException($"{name} expects a whole number; got '{value}'.");
+
+    private static int NonNegativeInt(string name, string value)
+    {
+        var n = Int(name, value);
+        return n >= 0 ? n : throw new CommandLineException($"{name} expects 0 or a number above it; got '{value}'.");
+    }
 
     private static int PositiveInt(string name, string value)
     {

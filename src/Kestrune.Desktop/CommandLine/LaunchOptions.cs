@@ -37,6 +37,9 @@ internal sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The window's frame-rate cap (0: none) in place of the game's target frame rate; null follows the game.</summary>
+    public int? MaxFps { get; init; }
+
     /// <summary>How the test ad network fills, delays and fails; null keeps its defaults.</summary>
     public AdNetworkSettings? Ads { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Kestrune.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -35,12 +36,19 @@ internal static class WindowRun
         var frame = 0;
         var lastFrame = false;
         var minimized = false;
+        // Frame times for the "frame_stats" event; measured only when someone reads the events.
+        var stats = o.Events ? new FrameStats(ctx.Events) : null;
+        long drawTicks = 0, presentTicks = 0;
         ctx.Render = () =>
         {
+            var start = Stopwatch.GetTimestamp();
             BeginDrawing();
             renderer.Draw();
             if (lastFrame && shotPath is not null) Screenshot.Save(shotPath);
+            var drawn = Stopwatch.GetTimestamp();
             EndDrawing();
+            drawTicks = drawn - start;
+            presentTicks = Stopwatch.GetTimestamp() - drawn;
         };
         ctx.OpenUrl = SystemBrowser.Open;
         GameSetup.Start(ctx, o);
@@ -56,6 +64,7 @@ internal static class WindowRun
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
 
+        var frameStart = Stopwatch.GetTimestamp();
         try
         {
             while (true)
@@ -64,7 +73,7 @@ internal static class WindowRun
                 lastFrame = GameSetup.ShouldStop(ctx, o, frame + 1);
                 ctx.Display.Width = GetScreenWidth();
                 ctx.Display.Height = GetScreenHeight();
-                SetTargetFPS(Math.Max(30, ctx.Display.TargetFrameRate));
+                SetTargetFPS(o.MaxFps ?? Math.Max(30, ctx.Display.TargetFrameRate));
                 // A minimised window is the desktop's "sent to the background".
                 if (IsWindowMinimized() != minimized)
                 {
@@ -75,6 +84,13 @@ internal static class WindowRun
                 ctx.Tick(GetFrameTime());
                 audio.Update();
                 frame++;
+                if (stats is not null)
+                {
+                    var now = Stopwatch.GetTimestamp();
+                    stats.Add(Ms(now - frameStart), Ms(drawTicks), Ms(presentTicks), ctx.Display.Width, ctx.Display.Height);
+                    frameStart = now;
+                    drawTicks = presentTicks = 0;
+                }
                 if (lastFrame || ctx.QuitRequested) break;
             }
             GameSetup.Finish(ctx, o);
@@ -88,4 +104,6 @@ internal static class WindowRun
         }
         return code;
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -95,9 +95,14 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// An atlas for text of <paramref name="pixelSize"/>; its <see cref="FontAtlas.PixelSize"/> may
+    /// be a little larger (see <see cref="AtlasSize"/>), so callers scale advances and glyphs by
+    /// the ratio.
+    /// </summary>
     public FontAtlas Atlas(Face face, int pixelSize)
     {
-        pixelSize = Math.Clamp(pixelSize, 4, 400);
+        pixelSize = AtlasSize(pixelSize);
         if (!_atlases.TryGetValue((face.File, pixelSize), out var atlas))
         {
             atlas = new FontAtlas(face.Data, pixelSize, face.Sorted);
@@ -105,6 +110,21 @@ internal sealed class FontLibrary : IDisposable
         }
         atlas.LastUsedFrame = _frame;
         return atlas;
+    }
+
+    /// <summary>
+    /// The size an atlas is built at for a requested pixel size: exact up to 16, then the next
+    /// step of a ladder with six steps to a doubling (at most 12 % larger, drawn scaled down).
+    /// A text that scales in with its popup passes through every pixel size on the way; without
+    /// the ladder each one rasterised the whole face into a texture of its own, a hitch per frame
+    /// and tens of megabytes of short-lived textures whose freed memory the process kept.
+    /// </summary>
+    internal static int AtlasSize(int pixelSize)
+    {
+        pixelSize = Math.Clamp(pixelSize, 4, 400);
+        if (pixelSize <= 16) return pixelSize;
+        var step = Math.Ceiling(6 * Math.Log2(pixelSize / 16.0) - 1e-9);
+        return Math.Min(400, (int)Math.Ceiling(16 * Math.Pow(2, step / 6) - 1e-9));
     }
 
     public void EndFrame()

@@ -115,7 +115,7 @@ internal sealed class UiText(FontLibrary fonts)
                 var drawSize = Math.Max(1, (int)MathF.Round(g.AtlasSize * scale));
                 var atlas = fonts.Atlas(g.Face, drawSize);
                 var top = origin.Y + baseline - drawSize * g.Face.Coverage.Ascent / g.Face.Coverage.LineHeight;
-                atlas.DrawGlyph(g.Codepoint, new Vector2(x, MathF.Round(top)), 1f, c);
+                atlas.DrawGlyph(g.Codepoint, new Vector2(x, MathF.Round(top)), (float)drawSize / atlas.PixelSize, c);
             }
             x += g.Advance * scale + spacing;
         }
@@ -130,7 +130,8 @@ internal sealed class UiText(FontLibrary fonts)
             if (cp == '\r') continue;
             var face = fonts.FaceFor(baseFace, cp, language) ?? baseFace;
             var atlasSize = Math.Max(1, (int)MathF.Round(em * face.Coverage.LineHeight));
-            var adv = cp == '\n' ? 0f : fonts.Atlas(face, atlasSize).Advance(cp == '\t' ? ' ' : cp);
+            var atlas = fonts.Atlas(face, atlasSize);
+            var adv = cp == '\n' ? 0f : atlas.Advance(cp == '\t' ? ' ' : cp) * atlasSize / atlas.PixelSize;
             _glyphs.Add(new Glyph(cp, face, atlasSize, adv));
         }
     }
