@@ -137,7 +137,10 @@ def memory(out_csv, pidfile, cmd):
         ys = [m for _, _, m in built[1:]]
         mx, my = statistics.mean(xs), statistics.mean(ys)
         slope = sum((x - mx) * (y - my) for x, y in zip(xs, ys)) / sum((x - mx) ** 2 for x in xs)
-        print(f"growth_mb_per_stage={slope:.1f} (least squares over builds 2 to {len(built)})")
+        half = len(built) // 2
+        late = (built[-1][2] - built[half][2]) / (len(built) - 1 - half)
+        print(f"growth_mb_per_stage={slope:.1f} (least squares over builds 2 to {len(built)}), "
+              f"late_growth_mb_per_stage={late:.1f} (builds {half + 1} to {len(built)})")
     return 0
 
 

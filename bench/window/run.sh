@@ -42,7 +42,7 @@ if [ "$what" = fps ] || [ "$what" = all ]; then
       # From 10002, not the tutorial: the play layout without the tutorial panel. --map puts the
       # densest map in every stage, so the run falls through it stage after stage.
       in_window --stage 10002 --map "$densest" --autoplay --events --offline "${extra[@]}" \
-        --data-dir "$out/$name-data" --frames 1500 --screenshot "$out/$name.png" \
+        --data-dir "$out/$name-data" --frames 2400 --screenshot "$out/$name.png" \
         > "$out/$name.jsonl" 2> "$out/$name.log" || { tail -20 "$out/$name.log"; exit 1; }
       python3 tools/ci/check_screenshot.py "$out/$name.png" >/dev/null || { echo "blank picture: $out/$name.png"; exit 1; }
       echo "run $i cap=$cap: $(python3 "$here/measure.py" fps "$out/$name.jsonl")"
