@@ -68,11 +68,11 @@ def fps(path):
 
 
 def status(pid):
-    """VmRSS and VmHWM in MB, or None once the process is gone."""
+    """VmRSS, VmHWM, RssAnon (heaps) and RssFile (mapped files) in MB, or None once the process is gone."""
     try:
         with open(f"/proc/{pid}/status") as f:
             fields = dict(line.split(":", 1) for line in f if ":" in line)
-        return int(fields["VmRSS"].split()[0]) / 1024, int(fields["VmHWM"].split()[0]) / 1024
+        return tuple(int(fields[k].split()[0]) / 1024 for k in ("VmRSS", "VmHWM", "RssAnon", "RssFile"))
     except (OSError, KeyError, ValueError):
         return None
 
@@ -95,7 +95,7 @@ def memory(out_csv, pidfile, cmd):
         if s is None:
             return None
         with lock:
-            rows.append((time.monotonic() - started, kind, stage, area, s[0], s[1]))
+            rows.append((time.monotonic() - started, kind, stage, area) + s)
         return s
 
     events_path = out_csv[:-4] + ".events.jsonl"
@@ -112,7 +112,7 @@ def memory(out_csv, pidfile, cmd):
                         continue
                     s = add("stage_built", e.get("stage"), e.get("area"))
                     if s:
-                        built.append((e.get("stage"), e.get("area"), s[0]))
+                        built.append((e.get("stage"), e.get("area"), s[0], s[2]))
 
     reader = threading.Thread(target=read_events_live, daemon=True)
     reader.start()
@@ -122,19 +122,20 @@ def memory(out_csv, pidfile, cmd):
     reader.join(timeout=5)
 
     with open(out_csv, "w") as f:
-        f.write("seconds,kind,stage,area,rss_mb,hwm_mb\n")
+        f.write("seconds,kind,stage,area,rss_mb,hwm_mb,anon_mb,file_mb\n")
         for r in rows:
-            f.write(f"{r[0]:.2f},{r[1]},{r[2]},{r[3]},{r[4]:.1f},{r[5]:.1f}\n")
+            f.write(f"{r[0]:.2f},{r[1]},{r[2]},{r[3]},{r[4]:.1f},{r[5]:.1f},{r[6]:.1f},{r[7]:.1f}\n")
     if not rows:
         print("no samples")
         return 1
     peak = max(r[5] for r in rows)
     print(f"peak_rss_mb={peak:.0f} samples={len(rows)} seconds={rows[-1][0]:.0f} exit={proc.returncode}")
-    print("rss_mb at each stage_built: " + " ".join(f"{s}/{a}:{m:.0f}" for s, a, m in built))
+    print("rss_mb at each stage_built: " + " ".join(f"{s}/{a}:{m:.0f}" for s, a, m, _ in built))
+    print("of which heaps (RssAnon):   " + " ".join(f"{s}/{a}:{m:.0f}" for s, a, _, m in built))
     if len(built) >= 3:
         # Growth per stage from the second build on: the first stage also pays for first-use loads.
         xs = list(range(len(built) - 1))
-        ys = [m for _, _, m in built[1:]]
+        ys = [m for _, _, m, _ in built[1:]]
         mx, my = statistics.mean(xs), statistics.mean(ys)
         slope = sum((x - mx) * (y - my) for x, y in zip(xs, ys)) / sum((x - mx) ** 2 for x in xs)
         half = len(built) // 2
