@@ -27,7 +27,7 @@ public class TableLoadBenchmarks
         _root = Path.Combine(Path.GetTempPath(), "kestrune-bench-" + Guid.NewGuid().ToString("N"));
         string repo = ContentLocator.FindRepoRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no repository");
         BuildVerb.Build(Path.Combine(repo, "content"), Path.Combine(_root, "content"));
-        _files = TableSpecs.All.Select(s => Path.Combine(_root, "content", s.PackagedPath)).ToArray();
+        _files = TableLayouts.All.Select(s => Path.Combine(_root, "content", s.PackagedPath)).ToArray();
         _texts = _files.Select(File.ReadAllText).ToArray();
         var settings = GameSettings.Load(Path.Combine(_root, "content", GameSettings.RelativePath));
         _aes = new AES(settings.TableKey, settings.TableIv);

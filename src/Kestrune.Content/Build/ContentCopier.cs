@@ -8,7 +8,7 @@ public static class ContentCopier
 {
     public static readonly IReadOnlySet<string> SourceOnlyFolders = new HashSet<string>(StringComparer.Ordinal)
     {
-        TableSpecs.SourceFolder,
+        TableLayouts.SourceFolder,
         SoundCompiler.SourceFolder,
         MapSources.SourceFolder,
         BlockCatalog.SourceFolder,

@@ -13,7 +13,7 @@ public static class SourceReader
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static SourceTable? Read(TableSpec spec, byte[] bytes, string displayPath, List<ContentFault> faults)
+    public static SourceTable? Read(TableLayout layout, byte[] bytes, string displayPath, List<ContentFault> faults)
     {
         int before = faults.Count;
         string text;
@@ -29,23 +29,23 @@ public static class SourceReader
 
         string canonical = Canonicalize(text);
         string[] lines = canonical.Split('\n');
-        var header = ReadHeader(spec, lines[0], displayPath, faults);
+        var header = ReadHeader(layout, lines[0], displayPath, faults);
         var rows = new List<SourceRow>();
         for (int i = 1; i < lines.Length; i++)
         {
-            SourceRow? row = ReadRow(spec, header, lines[i], i + 1, displayPath, faults);
+            SourceRow? row = ReadRow(layout, header, lines[i], i + 1, displayPath, faults);
             if (row is not null)
             {
                 rows.Add(row);
             }
         }
 
-        if (spec.IsNamedValues)
+        if (layout.IsNamedValues)
         {
             CheckCommonKeys(rows, displayPath, faults);
         }
 
-        return faults.Count == before ? new SourceTable(spec, displayPath, canonical, rows) : null;
+        return faults.Count == before ? new SourceTable(layout, displayPath, canonical, rows) : null;
     }
 
     /// <summary>Drops a byte-order mark (it would join the first column name), CRs and the final line ends.</summary>
@@ -61,20 +61,20 @@ public static class SourceReader
 
     private sealed record Header(Dictionary<string, int> Index, int Width);
 
-    private static Header ReadHeader(TableSpec spec, string line, string path, List<ContentFault> faults)
+    private static Header ReadHeader(TableLayout layout, string line, string path, List<ContentFault> faults)
     {
         var index = new Dictionary<string, int>(StringComparer.Ordinal);
         List<CsvCell> cells = CSVReader.SplitCsvLineCells(line);
         for (int i = 0; i < cells.Count; i++)
         {
             string name = Collapse(cells[i].Text);
-            if (!index.TryAdd(name, i) && spec.Columns.Any(c => c.Name == name))
+            if (!index.TryAdd(name, i) && layout.Columns.Any(c => c.Name == name))
             {
                 faults.Add(new ContentFault(path, 1, cells[i].Start + 1, $"column \"{name}\" given twice"));
             }
         }
 
-        foreach (ColumnSpec column in spec.Columns.Where(c => !index.ContainsKey(c.Name)))
+        foreach (ColumnLayout column in layout.Columns.Where(c => !index.ContainsKey(c.Name)))
         {
             faults.Add(new ContentFault(path, 1, 0, $"missing column \"{column.Name}\" (the game would read the first cell instead)"));
         }
@@ -82,12 +82,12 @@ public static class SourceReader
         return new Header(index, cells.Count);
     }
 
-    private static SourceRow? ReadRow(TableSpec spec, Header header, string line, int lineNumber,
+    private static SourceRow? ReadRow(TableLayout layout, Header header, string line, int lineNumber,
         string path, List<ContentFault> faults)
     {
         if (line.Length == 0)
         {
-            if (!spec.IsNamedValues)
+            if (!layout.IsNamedValues)
             {
                 faults.Add(new ContentFault(path, lineNumber, 1, "empty line (the game would read it as a row of empty cells)"));
             }
@@ -125,7 +125,7 @@ public static class SourceReader
 
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         var columns = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (ColumnSpec column in spec.Columns)
+        foreach (ColumnLayout column in layout.Columns)
         {
             if (!header.Index.TryGetValue(column.Name, out int at))
             {
@@ -135,7 +135,7 @@ public static class SourceReader
             CsvCell cell = cells[at];
             columns[column.Name] = cell.Start + 1;
             string text = Collapse(cell.Text);
-            ColumnSpec typed = spec.IsNamedValues && column.Name == "Value" ? CommonValueSpec(values) : column;
+            ColumnLayout typed = layout.IsNamedValues && column.Name == "Value" ? CommonValueLayout(values) : column;
             if (TryParse(typed, text, out object? value, out string? problem))
             {
                 values[column.Name] = value;
@@ -149,15 +149,15 @@ public static class SourceReader
         return faults.Count == count ? new SourceRow(lineNumber, values, columns) : null;
     }
 
-    private static ColumnSpec CommonValueSpec(Dictionary<string, object> values)
-        => values.TryGetValue("Name", out object? name) && TableSpecs.CommonKeys.TryGetValue((string)name, out bool isText) && !isText
-            ? ColumnSpec.Int("Value")
-            : ColumnSpec.Text("Value");
+    private static ColumnLayout CommonValueLayout(Dictionary<string, object> values)
+        => values.TryGetValue("Name", out object? name) && TableLayouts.CommonKeys.TryGetValue((string)name, out bool isText) && !isText
+            ? ColumnLayout.Int("Value")
+            : ColumnLayout.Text("Value");
 
-    private static string ColumnLabel(ColumnSpec column, Dictionary<string, object> values)
+    private static string ColumnLabel(ColumnLayout column, Dictionary<string, object> values)
         => column.Name == "Value" && values.TryGetValue("Name", out object? name) ? $"Value of {name}" : column.Name;
 
-    private static bool TryParse(ColumnSpec column, string text, out object value, out string? problem)
+    private static bool TryParse(ColumnLayout column, string text, out object value, out string? problem)
     {
         problem = null;
         switch (column.Kind)
@@ -196,7 +196,7 @@ public static class SourceReader
         foreach (SourceRow row in rows)
         {
             string name = row.Text("Name");
-            if (!TableSpecs.CommonKeys.ContainsKey(name))
+            if (!TableLayouts.CommonKeys.ContainsKey(name))
             {
                 faults.Add(new ContentFault(path, row.Line, row.ColumnOf("Name"), $"Name: unknown key \"{name}\" (the game would skip it)"));
             }
@@ -206,7 +206,7 @@ public static class SourceReader
             }
         }
 
-        foreach (string key in TableSpecs.CommonKeys.Keys.Where(k => !seen.ContainsKey(k)))
+        foreach (string key in TableLayouts.CommonKeys.Keys.Where(k => !seen.ContainsKey(k)))
         {
             faults.Add(new ContentFault(path, 0, 0, $"missing key \"{key}\""));
         }

@@ -1,9 +1,9 @@
 namespace Kestrune.Content;
 
 /// <summary>A checked CSV source: its canonical text (what gets encrypted) and its typed rows.</summary>
-public sealed class SourceTable(TableSpec spec, string displayPath, string canonicalText, IReadOnlyList<SourceRow> rows)
+public sealed class SourceTable(TableLayout layout, string displayPath, string canonicalText, IReadOnlyList<SourceRow> rows)
 {
-    public TableSpec Spec { get; } = spec;
+    public TableLayout Layout { get; } = layout;
 
     /// <summary>The path used in fault messages (relative to the current folder where possible).</summary>
     public string DisplayPath { get; } = displayPath;

@@ -11,18 +11,18 @@ internal static class TableChecks
     private const int StagesPerChapter = 10;
     private const int MaxAreasPerStage = 3;
 
-    public static void Run(IReadOnlyDictionary<TableSpec, SourceTable> t, List<ContentFault> faults)
+    public static void Run(IReadOnlyDictionary<TableLayout, SourceTable> t, List<ContentFault> faults)
     {
-        HashSet<int> chapters = Chapters(t[TableSpecs.Chapter], faults);
-        HashSet<int> stages = Stages(t[TableSpecs.Stage], chapters, faults);
-        Areas(t[TableSpecs.Area], t[TableSpecs.Stage], stages, faults);
-        TimeModeStages(t[TableSpecs.TimeModeStage], faults);
-        TimeModeRewards(t[TableSpecs.TimeModeReward], faults);
-        Unique(t[TableSpecs.Achieve], r => r.Text("AchieveId"), "AchieveId", faults);
-        Unique(t[TableSpecs.Achieve], r => $"{r.Enum<AchieveType>("AchieveType")} step {r.Int("Step")}", "Step", faults);
-        CashShop(t[TableSpecs.CashShop], faults);
-        CameraFilters(t[TableSpecs.CameraFilter], faults);
-        Common(t[TableSpecs.Common], stages, faults);
+        HashSet<int> chapters = Chapters(t[TableLayouts.Chapter], faults);
+        HashSet<int> stages = Stages(t[TableLayouts.Stage], chapters, faults);
+        Areas(t[TableLayouts.Area], t[TableLayouts.Stage], stages, faults);
+        TimeModeStages(t[TableLayouts.TimeModeStage], faults);
+        TimeModeRewards(t[TableLayouts.TimeModeReward], faults);
+        Unique(t[TableLayouts.Achieve], r => r.Text("AchieveId"), "AchieveId", faults);
+        Unique(t[TableLayouts.Achieve], r => $"{r.Enum<AchieveType>("AchieveType")} step {r.Int("Step")}", "Step", faults);
+        CashShop(t[TableLayouts.CashShop], faults);
+        CameraFilters(t[TableLayouts.CameraFilter], faults);
+        Common(t[TableLayouts.Common], stages, faults);
     }
 
     private static HashSet<int> Chapters(SourceTable table, List<ContentFault> faults)

@@ -11,7 +11,7 @@ public static class TableCompiler
         Directory.CreateDirectory(db);
         foreach (SourceTable table in sources.Tables)
         {
-            string path = Path.Combine(db, table.Spec.PackagedFile);
+            string path = Path.Combine(db, table.Layout.PackagedFile);
             string temp = path + ".tmp";
             File.WriteAllText(temp, aes.Encrypt(table.CanonicalText));
             File.Move(temp, path, overwrite: true);

@@ -38,7 +38,7 @@ public static class TableDump
     }
 
     /// <summary>The named values by key, in declaration order.</summary>
-    public static Dictionary<string, object?> CommonValues(CommonTable common) => TableSpecs.CommonKeys.Keys
+    public static Dictionary<string, object?> CommonValues(CommonTable common) => TableLayouts.CommonKeys.Keys
         .ToDictionary(k => k, k => typeof(CommonTable).GetField(k, BindingFlags.Public | BindingFlags.Instance)!.GetValue(common));
 
     private static JsonObject Table<T>(bool isReady, string listName, List<T> rows) => new()

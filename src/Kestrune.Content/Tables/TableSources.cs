@@ -11,22 +11,22 @@ public sealed class TableSources
     /// <summary>Time-attack seasons are weeks of the month: 1 to 6.</summary>
     public static readonly IReadOnlyList<int> Seasons = [1, 2, 3, 4, 5, 6];
 
-    private readonly Dictionary<TableSpec, SourceTable> _tables;
+    private readonly Dictionary<TableLayout, SourceTable> _tables;
 
-    private TableSources(Dictionary<TableSpec, SourceTable> tables) => _tables = tables;
+    private TableSources(Dictionary<TableLayout, SourceTable> tables) => _tables = tables;
 
-    public SourceTable this[TableSpec spec] => _tables[spec];
+    public SourceTable this[TableLayout layout] => _tables[layout];
 
-    public IEnumerable<SourceTable> Tables => TableSpecs.All.Select(s => _tables[s]);
+    public IEnumerable<SourceTable> Tables => TableLayouts.All.Select(s => _tables[s]);
 
     /// <exception cref="ContentException">any fault; the message lists them all, one per line</exception>
     public static TableSources Load(string contentRoot)
     {
         var faults = new List<ContentFault>();
-        var tables = new Dictionary<TableSpec, SourceTable>();
-        foreach (TableSpec spec in TableSpecs.All)
+        var tables = new Dictionary<TableLayout, SourceTable>();
+        foreach (TableLayout layout in TableLayouts.All)
         {
-            string path = Path.Combine(contentRoot, TableSpecs.SourceFolder, spec.SourceFile);
+            string path = Path.Combine(contentRoot, TableLayouts.SourceFolder, layout.SourceFile);
             string display = DisplayPath(path);
             byte[] bytes;
             try
@@ -36,14 +36,14 @@ public sealed class TableSources
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 faults.Add(new ContentFault(display, 0, 0, ex is FileNotFoundException or DirectoryNotFoundException
-                    ? $"missing source of {spec.ClassName}" : ex.Message));
+                    ? $"missing source of {layout.ClassName}" : ex.Message));
                 continue;
             }
 
-            SourceTable? table = SourceReader.Read(spec, bytes, display, faults);
+            SourceTable? table = SourceReader.Read(layout, bytes, display, faults);
             if (table is not null)
             {
-                tables[spec] = table;
+                tables[layout] = table;
             }
         }
 
@@ -65,7 +65,7 @@ public sealed class TableSources
     {
         var maps = new List<MapName>();
         var seen = new HashSet<MapName>();
-        foreach (SourceRow row in this[TableSpecs.Area].Rows.Concat(this[TableSpecs.TimeModeStage].Rows))
+        foreach (SourceRow row in this[TableLayouts.Area].Rows.Concat(this[TableLayouts.TimeModeStage].Rows))
         {
             var map = new MapName(row.Int("Theme"), row.Int("Difficult"), row.Int("Map"));
             if (seen.Add(map))
@@ -77,11 +77,11 @@ public sealed class TableSources
         return maps;
     }
 
-    public int StageCount => this[TableSpecs.Stage].Rows.Count;
+    public int StageCount => this[TableLayouts.Stage].Rows.Count;
 
-    public int ChapterCount => this[TableSpecs.Chapter].Rows.Count;
+    public int ChapterCount => this[TableLayouts.Chapter].Rows.Count;
 
-    public int AreaCount => this[TableSpecs.Area].Rows.Count;
+    public int AreaCount => this[TableLayouts.Area].Rows.Count;
 
     private static string DisplayPath(string path)
     {

@@ -69,7 +69,7 @@ public sealed class BuildVerb : IVerb
             ("ChapterTable", loaded.Chapter.ChapterInfoList.Count, sources.ChapterCount),
             ("StageTable", loaded.Stage.StageInfoList.Count, sources.StageCount),
             ("AreaTable", loaded.Area.StageAreaInfoList.Sum(s => s.AreaInfoList.Count), sources.AreaCount),
-            ("TimeModeStageTable", loaded.TimeModeStage.TimeModeStageInfoList.Count, sources[TableSpecs.TimeModeStage].Rows.Count),
+            ("TimeModeStageTable", loaded.TimeModeStage.TimeModeStageInfoList.Count, sources[TableLayouts.TimeModeStage].Rows.Count),
         ];
         foreach (var (table, got, want) in counts.Where(c => c.Loaded != c.Checked))
         {

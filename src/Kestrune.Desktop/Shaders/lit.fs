@@ -4,7 +4,7 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec3 fragLight;
 in vec3 fragLightBack;
-in float fragSpec;
+in float fragShine;
 
 uniform sampler2D texture0;
 
@@ -144,7 +144,7 @@ void main()
         POINT_LIGHT(3)
 
         rgb *= light;
-        if (!back) rgb += keyColor * fragSpec;
+        if (!back) rgb += keyColor * fragShine;
 
         if (faceOutline != 0)
         {

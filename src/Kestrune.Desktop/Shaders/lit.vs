@@ -21,7 +21,7 @@ out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec3 fragLight;      // ambient + key + fill on the outer side
 out vec3 fragLightBack;  // the same seen from behind (double-sided materials)
-out float fragSpec;
+out float fragShine;
 
 vec3 directLight(vec3 n)
 {
@@ -44,6 +44,6 @@ void main()
     fragLight = directLight(n);
     fragLightBack = directLight(-n);
     vec3 h = normalize(normalize(viewPos - world.xyz) - keyDir);
-    fragSpec = pow(max(dot(n, h), 0.0), 40.0) * 0.18;
+    fragShine = pow(max(dot(n, h), 0.0), 40.0) * 0.18;
     gl_Position = mvp * world;
 }

@@ -50,12 +50,12 @@ public sealed partial class SystemClock : IDeviceClock
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct Timespec
+    private struct ClockReading
     {
         public long Seconds;
         public long Nanoseconds;
     }
 
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGettime(int clockId, out Timespec ts);
+    private static partial int ClockGettime(int clockId, out ClockReading ts);
 }
