@@ -131,5 +131,13 @@ public abstract class PopupBase : Behaviour
 
     protected static void Play(UISoundType sound) => SoundManager.instance?.PlaySFX(sound);
 
+    /// <summary>The replay button of the play popups: plays the attempt back while the popup stays.</summary>
+    protected static void ReplayAttempt()
+    {
+        Play(UISoundType.sfx_normal_btn);
+        MyAnalytics.Replay(PopupPlayInfo.Stage, PopupPlayInfo.Area);
+        PopupPlayInfo.Play?.StartReplay();
+    }
+
     protected static string Tr(string key) => LocalizationManager.GetTranslation(key);
 }

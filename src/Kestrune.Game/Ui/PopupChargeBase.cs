@@ -73,14 +73,10 @@ public abstract class PopupChargeBase : PopupBase
 
     public void OnReplayButtonClick()
     {
-        if (!_isTweenComplete)
+        if (_isTweenComplete)
         {
-            return;
+            ReplayAttempt();
         }
-
-        Play(UISoundType.sfx_normal_btn);
-        MyAnalytics.Replay(PopupPlayInfo.Stage, PopupPlayInfo.Area);
-        PopupPlayInfo.Play?.StartReplay();
     }
 
     /// <summary>Revives with cash; short of cash, says so over this popup and comes back when read.</summary>

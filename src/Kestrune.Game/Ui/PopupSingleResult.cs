@@ -210,14 +210,10 @@ public sealed class PopupSingleResult : PopupBase
 
     public void OnReplayButtonClick()
     {
-        if (!_isTweenComplete)
+        if (_isTweenComplete)
         {
-            return;
+            ReplayAttempt();
         }
-
-        Play(UISoundType.sfx_normal_btn);
-        MyAnalytics.Replay(PopupPlayInfo.Stage, PopupPlayInfo.Area);
-        PopupPlayInfo.Play?.StartReplay();
     }
 
     /// <summary>Cash for an ad; the popup stays open.</summary>
